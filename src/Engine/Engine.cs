@@ -1,0 +1,184 @@
+using System.Reflection;
+using Nocturne.Engine.Content;
+using Nocturne.Engine.Localization;
+using Nocturne.Engine.Objects;
+using Nocturne.Engine.Physics;
+using Nocturne.Engine.Audio;
+using Nocturne.Engine.Math;
+using Nocturne.Engine.Rendering;
+using Nocturne.Engine.Scenes;
+using Nocturne.Engine.Scheduling;
+using Nocturne.Engine.Services;
+using Nocturne.Engine.Storage;
+
+namespace Nocturne.Engine;
+
+/// <summary>
+/// Runs everything: objects, the frame loop, scenes, storage and texts. One instance is current; creating a new one
+/// resets every static of the engine and the game (the <c>singleton</c> fields among them).
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    static Engine? current;
+    static readonly List<Action> Resetters = [];
+    static readonly object ResetGate = new();
+
+    bool disposed;
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        ResetStatics(Options.Assemblies);
+        current = this;
+        Clock = new EngineClock();
+        Random = new Rng(Options.RandomSeed);
+        Log = new LogService(Options.DataFolder is null ? null : System.IO.Path.Combine(Options.DataFolder, "logs"), Options.LogToConsole);
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        Messages = new MessageDispatcher(this);
+        Content = new ContentLibrary(this, Options.ContentRoot ?? ContentPaths.FindContentRoot());
+        SceneManager = new SceneManager(this);
+        Saves = new SaveService(this, Options.DataFolder is null ? null : System.IO.Path.Combine(Options.DataFolder, "saves"));
+        Preferences = new PreferenceService(this, Options.PreferencesFile);
+        Localization = new LocalizationService(this);
+        Rendering = new RenderState();
+        Audio = new AudioState();
+        Device = new DeviceState(Options.ApplicationVersion);
+    }
+
+    /// <summary>The running engine.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running.");
+
+    public static bool HasCurrent => current is not null;
+
+    public EngineOptions Options { get; }
+    public EngineClock Clock { get; }
+    public Rng Random { get; }
+    public LogService Log { get; }
+    public SceneManager SceneManager { get; }
+    public ContentLibrary Content { get; }
+    public SaveService Saves { get; }
+    public PreferenceService Preferences { get; }
+    public LocalizationService Localization { get; }
+
+    /// <summary>Quality level, shadows, render scale and frame rate: set by the game, read by the renderer.</summary>
+    public RenderState Rendering { get; }
+
+    /// <summary>The listener volume and the audio sources' mixing state.</summary>
+    public AudioState Audio { get; }
+
+    /// <summary>Screen and application facts: version, sleep setting.</summary>
+    public DeviceState Device { get; }
+
+    /// <summary>The physics world stepped at the fixed rate; none until one is plugged in.</summary>
+    public IPhysicsWorld? PhysicsWorld { get; set; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal Scheduler Scheduler { get; }
+    internal MessageDispatcher Messages { get; }
+
+    /// <summary>Frame step 3: input and pointer events (the desktop and the interface plug in here).</summary>
+    public event Action? InputPhase;
+
+    /// <summary>Frame step 7: drawing (desktop only).</summary>
+    public event Action? RenderPhase;
+
+    /// <summary>Components receiving OnUpdate now (for measurements).</summary>
+    public int UpdateListCount => Lifecycle.UpdateCount;
+
+    /// <summary>Registers an action that clears a static when a new engine starts.</summary>
+    public static void RegisterResetter(Action reset)
+    {
+        lock (ResetGate) Resetters.Add(reset);
+    }
+
+    /// <summary>Runs frames of the configured frame time.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Frame(Options.FrameTime);
+    }
+
+    /// <summary>Runs frames of the configured frame time until the given seconds have passed.</summary>
+    public void RunFor(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / Options.FrameTime - 1e-4f);
+        Step(System.Math.Max(1, frames));
+    }
+
+    /// <summary>One frame in the engine's order.</summary>
+    public void Frame(float deltaTime)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        current = this;
+        Clock.FrameCount++;
+        Clock.DeltaTime = deltaTime;
+        Clock.Time += deltaTime;
+
+        SceneManager.ProcessLoads();
+        Lifecycle.RunStarts();
+        RunPhysicsSteps(deltaTime);
+        InputPhase?.Invoke();
+        Lifecycle.RunUpdate();
+        Scheduler.RunFrame();
+        Scheduler.RunInvokes();
+        Lifecycle.RunLateUpdate();
+        RenderPhase?.Invoke();
+        Scheduler.RunEndOfFrame();
+        Lifecycle.ProcessDestroys();
+        SceneManager.ProcessUnloads();
+        Saves.EndFrame();
+        Preferences.EndFrame();
+    }
+
+    void RunPhysicsSteps(float deltaTime)
+    {
+        const double maxCatchUp = 0.1;
+        float step = Clock.FixedDeltaTime;
+        Clock.FixedAccumulator = System.Math.Min(Clock.FixedAccumulator + deltaTime, maxCatchUp);
+        Clock.InFixedStep = true;
+        try
+        {
+            while (Clock.FixedAccumulator >= step - 1e-6)
+            {
+                Clock.FixedAccumulator -= step;
+                Lifecycle.RunFixedUpdate();
+                PhysicsWorld?.Step(step);
+                Scheduler.RunFixedStep();
+            }
+        }
+        finally
+        {
+            Clock.InFixedStep = false;
+        }
+    }
+
+    /// <summary>Focus lost or regained: components hear it, and a pause writes the stores.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        Lifecycle.RunApplicationPause(paused);
+        if (paused) FlushStores();
+    }
+
+    /// <summary>Writes the save slot and the preferences now.</summary>
+    public void FlushStores()
+    {
+        Saves.Flush();
+        Preferences.Flush();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        FlushStores();
+        disposed = true;
+        Log.Dispose();
+    }
+
+    static void ResetStatics(IReadOnlyList<Assembly> assemblies)
+    {
+        foreach (var a in assemblies.Append(typeof(Engine).Assembly).Distinct()) SingletonFields.Reset(a);
+        Action[] resets;
+        lock (ResetGate) resets = [.. Resetters];
+        foreach (var r in resets) r();
+    }
+}

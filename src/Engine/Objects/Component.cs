@@ -1,0 +1,87 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using Nocturne.Engine.Physics;
+using Nocturne.Engine.Scheduling;
+
+namespace Nocturne.Engine.Objects;
+
+/// <summary>
+/// A piece of behaviour or data attached to a scene object. Hooks are called by the engine in its frame order;
+/// per-frame hooks cost nothing for types that do not override them.
+/// </summary>
+public abstract class Component : IDestroyable
+{
+    SceneObject? owner;
+    bool enabled = true;
+
+    // Lifecycle bookkeeping, owned by the engine.
+    internal bool created;
+    internal bool hookEnabled;
+    internal bool started;
+    internal bool startQueued;
+    internal bool destroyed;
+    internal bool destroyQueued;
+    internal readonly int[] hookIndex = [-1, -1, -1, -1];
+    internal ComponentTypeInfo? typeInfo;
+    internal List<Routine>? routines;
+
+    public SceneObject Object => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public Transform Transform => Object.Transform;
+    public string Name => Object.Name;
+    public bool IsDestroyed => destroyed;
+
+    /// <summary>Enabled components receive OnEnable, OnStart and the per-frame hooks while their object is active.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            owner?.ComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !destroyed && owner is not null && owner.ActiveInHierarchy;
+
+    internal void Attach(SceneObject o)
+    {
+        owner = o;
+        typeInfo = ComponentTypeInfo.Of(GetType());
+    }
+
+    internal HookFlags Hooks => typeInfo!.Hooks;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnLateUpdate() { }
+    protected internal virtual void OnFixedUpdate() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnContact(Contact contact) { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Null and destroyed both count as none.</summary>
+    protected static bool Exists([NotNullWhen(true)] IDestroyable? thing) => Live.Exists(thing);
+
+    public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Object.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => Object.GetComponentInParent<T>();
+
+    /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Engine.Current.Scheduler.Start(this, routine);
+    public void StopRoutine(Routine? routine) => Engine.Current.Scheduler.Stop(routine);
+    public void StopAllRoutines() => Engine.Current.Scheduler.StopAll(this);
+
+    /// <summary>Calls the method of this name on this component after the given seconds.</summary>
+    public void Invoke(string method, float seconds) => Engine.Current.Scheduler.Invoke(this, method, seconds);
+    public void CancelInvoke() => Engine.Current.Scheduler.CancelInvokes(this, null);
+    public void CancelInvoke(string method) => Engine.Current.Scheduler.CancelInvokes(this, method);
+    public bool IsInvoking(string method) => Engine.Current.Scheduler.IsInvoking(this, method);
+
+    public override string ToString() => owner is null ? GetType().Name : $"{owner.Transform.Path}:{GetType().Name}";
+}

@@ -1,0 +1,13 @@
+namespace Nocturne.Engine.Rendering;
+
+/// <summary>The render-pipeline settings of one quality level: render scale and shadow distance.</summary>
+public sealed class RenderPipelineAsset
+{
+    public string name = "";
+
+    /// <summary>Fraction of the window's resolution the world is drawn at.</summary>
+    public float renderScale = 1f;
+
+    /// <summary>How far from the camera shadows are drawn; 0 turns them off.</summary>
+    public float shadowDistance = 30f;
+}

@@ -1,0 +1,16 @@
+namespace Nocturne.Engine.Rendering;
+
+/// <summary>Render settings the game applies and the desktop renderer reads each frame.</summary>
+public sealed class RenderState
+{
+    /// <summary>The engine's quality level index.</summary>
+    public int QualityLevel { get; set; } = 1;
+
+    public ShadowProjection ShadowProjection { get; set; } = ShadowProjection.StableFit;
+
+    /// <summary>Frames per second the window aims at; 0 or less runs uncapped.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>The pipeline settings in force: the asset of the current quality level, when the game gave one.</summary>
+    public RenderPipelineAsset? CurrentPipeline { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace Nocturne.Engine.Rendering;
+
+public enum ShadowProjection
+{
+    CloseFit,
+    StableFit,
+}

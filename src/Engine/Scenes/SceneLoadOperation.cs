@@ -1,0 +1,40 @@
+namespace Nocturne.Engine.Scenes;
+
+/// <summary>A scene load or unload in progress; loads report progress while their objects are built.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(string sceneName, LoadMode mode, bool isUnload)
+    {
+        SceneName = sceneName;
+        Mode = mode;
+        IsUnload = isUnload;
+    }
+
+    public string SceneName { get; }
+    public LoadMode Mode { get; }
+    public bool IsUnload { get; }
+    public float Progress { get; private set; }
+    public bool IsDone { get; private set; }
+
+    /// <summary>Set when the load failed; nothing of the scene stays loaded.</summary>
+    public Exception? Error { get; private set; }
+
+    public Scene? Scene { get; internal set; }
+
+    public event Action<float>? ProgressChanged;
+    public event Action<SceneLoadOperation>? Completed;
+
+    internal void Report(float progress)
+    {
+        Progress = System.Math.Clamp(progress, 0f, 1f);
+        ProgressChanged?.Invoke(Progress);
+    }
+
+    internal void Finish(Exception? error)
+    {
+        Error = error;
+        if (error is null) Report(1f);
+        IsDone = true;
+        Completed?.Invoke(this);
+    }
+}

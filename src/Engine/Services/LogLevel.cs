@@ -1,0 +1,8 @@
+namespace Nocturne.Engine.Services;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

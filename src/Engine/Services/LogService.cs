@@ -1,0 +1,65 @@
+using System.Text;
+
+namespace Nocturne.Engine.Services;
+
+/// <summary>Plain English lines to the console and to logs/nocturne.log; errors at error level.</summary>
+public sealed class LogService : IDisposable
+{
+    readonly StreamWriter? file;
+    readonly bool console;
+    readonly object gate = new();
+
+    internal LogService(string? logFolder, bool console)
+    {
+        this.console = console;
+        if (logFolder is null) return;
+        try
+        {
+            Directory.CreateDirectory(logFolder);
+            file = new StreamWriter(new FileStream(System.IO.Path.Combine(logFolder, "nocturne.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+            {
+                AutoFlush = true,
+            };
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine($"Log file not opened: {ex.Message}");
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            Console.Error.WriteLine($"Log file not opened: {ex.Message}");
+        }
+    }
+
+    /// <summary>Every line as it is written (tests and the desktop's on-screen notices listen here).</summary>
+    public event Action<LogLevel, string>? Written;
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        string line = level switch
+        {
+            LogLevel.Warning => "warning: " + message,
+            LogLevel.Error => "error: " + message,
+            _ => message,
+        };
+        lock (gate)
+        {
+            if (console)
+            {
+                if (level == LogLevel.Error) Console.Error.WriteLine(line);
+                else Console.WriteLine(line);
+            }
+            file?.WriteLine(line);
+        }
+        Written?.Invoke(level, message);
+    }
+
+    public void Dispose()
+    {
+        lock (gate) file?.Dispose();
+    }
+}
