@@ -52,18 +52,32 @@ public abstract class Component : IDestroyable
 
     internal HookFlags Hooks => typeInfo!.Hooks;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnLateUpdate() { }
-    protected internal virtual void OnFixedUpdate() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnContact(Contact contact) { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnLateUpdate() { }
+    protected virtual void OnFixedUpdate() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnContact(Contact contact) { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnDestroy() { }
+
+    // The engine calls the hooks through these, so game types override them as plain protected members.
+    internal void RaiseCreate() => OnCreate();
+    internal void RaiseEnable() => OnEnable();
+    internal void RaiseDisable() => OnDisable();
+    internal void RaiseStart() => OnStart();
+    internal void RaiseUpdate() => OnUpdate();
+    internal void RaiseLateUpdate() => OnLateUpdate();
+    internal void RaiseFixedUpdate() => OnFixedUpdate();
+    internal void RaiseTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RaiseTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void RaiseContact(Contact contact) => OnContact(contact);
+    internal void RaiseApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void RaiseDestroy() => OnDestroy();
 
     /// <summary>Null and destroyed both count as none.</summary>
     protected static bool Exists([NotNullWhen(true)] IDestroyable? thing) => Live.Exists(thing);

@@ -11,10 +11,10 @@ internal sealed class ComponentTypeInfo
     ComponentTypeInfo(Type type)
     {
         Hooks = HookFlags.None;
-        if (Overrides(type, nameof(Component.OnUpdate))) Hooks |= HookFlags.Update;
-        if (Overrides(type, nameof(Component.OnLateUpdate))) Hooks |= HookFlags.LateUpdate;
-        if (Overrides(type, nameof(Component.OnFixedUpdate))) Hooks |= HookFlags.FixedUpdate;
-        if (Overrides(type, nameof(Component.OnApplicationPause))) Hooks |= HookFlags.ApplicationPause;
+        if (Overrides(type, "OnUpdate")) Hooks |= HookFlags.Update;
+        if (Overrides(type, "OnLateUpdate")) Hooks |= HookFlags.LateUpdate;
+        if (Overrides(type, "OnFixedUpdate")) Hooks |= HookFlags.FixedUpdate;
+        if (Overrides(type, "OnApplicationPause")) Hooks |= HookFlags.ApplicationPause;
     }
 
     public HookFlags Hooks { get; }

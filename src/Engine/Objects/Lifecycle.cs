@@ -34,12 +34,12 @@ internal sealed class Lifecycle(Engine engine)
         if (!c.created)
         {
             c.created = true;
-            Call(c, "OnCreate", static x => x.OnCreate());
+            Call(c, "OnCreate", static x => x.RaiseCreate());
             if (c.destroyed || !obj.ActiveInHierarchy) return;
         }
         if (!c.Enabled || c.hookEnabled) return;
         c.hookEnabled = true;
-        Call(c, "OnEnable", static x => x.OnEnable());
+        Call(c, "OnEnable", static x => x.RaiseEnable());
         if (!c.hookEnabled) return;
         if (c.started) AddHooks(c);
         else if (!c.startQueued)
@@ -55,7 +55,7 @@ internal sealed class Lifecycle(Engine engine)
         {
             c.hookEnabled = false;
             RemoveHooks(c);
-            Call(c, "OnDisable", static x => x.OnDisable());
+            Call(c, "OnDisable", static x => x.RaiseDisable());
         }
         if (stopRoutines) engine.Scheduler.StopAll(c);
     }
@@ -70,18 +70,18 @@ internal sealed class Lifecycle(Engine engine)
             c.startQueued = false;
             if (c.destroyed || !c.hookEnabled || c.started) continue;
             c.started = true;
-            Call(c, "OnStart", static x => x.OnStart());
+            Call(c, "OnStart", static x => x.RaiseStart());
             if (c.hookEnabled && !c.destroyed) AddHooks(c);
         }
         startQueue.RemoveRange(0, n);
     }
 
-    public void RunFixedUpdate() => fixedStep.ForEach(this, static (c, self) => self.Call(c, "OnFixedUpdate", static x => x.OnFixedUpdate()));
-    public void RunUpdate() => update.ForEach(this, static (c, self) => self.Call(c, "OnUpdate", static x => x.OnUpdate()));
-    public void RunLateUpdate() => late.ForEach(this, static (c, self) => self.Call(c, "OnLateUpdate", static x => x.OnLateUpdate()));
+    public void RunFixedUpdate() => fixedStep.ForEach(this, static (c, self) => self.Call(c, "OnFixedUpdate", static x => x.RaiseFixedUpdate()));
+    public void RunUpdate() => update.ForEach(this, static (c, self) => self.Call(c, "OnUpdate", static x => x.RaiseUpdate()));
+    public void RunLateUpdate() => late.ForEach(this, static (c, self) => self.Call(c, "OnLateUpdate", static x => x.RaiseLateUpdate()));
 
     public void RunApplicationPause(bool paused) =>
-        pause.ForEach((self: this, paused), static (c, s) => s.self.Call(c, "OnApplicationPause", x => x.OnApplicationPause(s.paused)));
+        pause.ForEach((self: this, paused), static (c, s) => s.self.Call(c, "OnApplicationPause", x => x.RaiseApplicationPause(s.paused)));
 
     public void QueueDestroy(SceneObject obj, float delay)
     {
@@ -162,7 +162,7 @@ internal sealed class Lifecycle(Engine engine)
         c.destroyed = true;
         engine.Scheduler.CancelInvokes(c, null);
         if (c is ISaveable s) saveables.Remove(s);
-        if (c.created) Call(c, "OnDestroy", static x => x.OnDestroy());
+        if (c.created) Call(c, "OnDestroy", static x => x.RaiseDestroy());
     }
 
     void AddHooks(Component c)

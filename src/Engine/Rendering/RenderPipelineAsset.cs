@@ -10,4 +10,12 @@ public sealed class RenderPipelineAsset
 
     /// <summary>How far from the camera shadows are drawn; 0 turns them off.</summary>
     public float shadowDistance = 30f;
+
+    float? configuredShadowDistance;
+
+    /// <summary>
+    /// The shadow distance the asset was authored with: captured on first read, so settings that later change
+    /// <see cref="shadowDistance"/> can always return to it.
+    /// </summary>
+    public float ConfiguredShadowDistance => configuredShadowDistance ??= shadowDistance;
 }

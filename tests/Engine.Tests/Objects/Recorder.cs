@@ -14,22 +14,22 @@ internal sealed class Recorder : Component
 
     void Note(string what) => Journal.Add($"{Time.FrameCount}:{Label}.{what}");
 
-    protected internal override void OnCreate() => Note("create");
-    protected internal override void OnEnable() => Note("enable");
-    protected internal override void OnDisable() => Note("disable");
-    protected internal override void OnStart()
+    protected override void OnCreate() => Note("create");
+    protected override void OnEnable() => Note("enable");
+    protected override void OnDisable() => Note("disable");
+    protected override void OnStart()
     {
         Note("start");
         if (RoutineOnStart is not null) StartRoutine(RoutineOnStart());
     }
-    protected internal override void OnFixedUpdate() => Note("fixed");
-    protected internal override void OnUpdate()
+    protected override void OnFixedUpdate() => Note("fixed");
+    protected override void OnUpdate()
     {
         Note("update");
         OnUpdateAction?.Invoke(this);
     }
-    protected internal override void OnLateUpdate() => Note("late");
-    protected internal override void OnDestroy() => Note("destroy");
+    protected override void OnLateUpdate() => Note("late");
+    protected override void OnDestroy() => Note("destroy");
 
     public void Ping() => Note("ping");
     public void Ping(string text) => Note("ping " + text);

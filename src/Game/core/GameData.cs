@@ -1,0 +1,303 @@
+using Nocturne.Engine.Audio;
+using Nocturne.Engine.Localization;
+using Nocturne.Engine.Objects;
+using Nocturne.Engine.Rendering;
+using Nocturne.Engine.Services;
+using Nocturne.Engine.Storage;
+using Nocturne.Game.UI;
+
+namespace Nocturne.Game.Core;
+
+/// <summary>
+/// Everything that outlives a scene: the player's settings (preference store), the episode table, the language,
+/// the difficulty with its health limits, the hero's health (save store) and the scene-transition fields.
+/// </summary>
+public partial class GameData : Component
+{
+    public static GameData? singleton;
+
+    public RenderPipelineAsset[] urpAssets = [];
+    public string currentMetaScene = "";
+    public string oldScene = "";
+    public string moveToInputPoint = "";
+    public int[] hpLimit = [];
+    public EpisodeData[] episodesData = [];
+    public languages language;
+    public LanguageData[] languagesData = [];
+    public float currentTime;
+    public float soundLvl = 1f;
+    public float musicLvl = 1f;
+    public float sensitivity = 1f;
+    public float interfaceTransparency = 1f;
+    public float joystickScale = 1f;
+    public int graphicsQuality = 1;
+    public float renderScale = 1f;
+    public bool highFps = true;
+    public bool shadowsOn = true;
+    public float shadowsRange = -1f;
+    public int difficult;
+    public int playerHp;
+
+#pragma warning disable CS8981 // the enumeration's name is part of the saved and authored data
+    public enum languages
+#pragma warning restore CS8981
+    {
+        Russian = 0,
+        English = 1,
+        COUNT = 2,
+    }
+
+    /// <summary>One episode of the table.</summary>
+    public class EpisodeData
+    {
+        public string id = "";
+        public string[] scenesName = [];
+        public string metaScene = "";
+        public bool isLoadable;
+    }
+
+    /// <summary>Per-language text layout values.</summary>
+    public class LanguageData
+    {
+        public float fontScale = 1f;
+        public float charactersSpacing;
+    }
+
+    protected override void OnCreate()
+    {
+        if (!Exists(singleton))
+        {
+            singleton = this;
+            Engine.Engine.Current.SceneManager.KeepAcrossLoads(Object);
+        }
+        else
+        {
+            // A later copy (the menu scene loaded again) applies its start-up once, then goes at the end of the frame.
+            SceneObject.Destroy(Object);
+        }
+
+        // Remember each asset's authored shadow distance before any setting changes it.
+        foreach (var asset in urpAssets)
+            if (asset is not null) _ = asset.ConfiguredShadowDistance;
+
+        ReadValues();
+        LocalizationTable.Read("Localization");
+        LocalizationTable.Language = language.ToString();
+        Application.NeverSleep = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (singleton == this) singleton = null;
+    }
+
+    public float SoundLvl
+    {
+        get => soundLvl;
+        set
+        {
+            soundLvl = value;
+            AudioListener.Volume = value;
+            PreferenceStore.SetFloat("soundLvl", value);
+        }
+    }
+
+    public float MusicLvl
+    {
+        get => musicLvl;
+        set
+        {
+            musicLvl = value;
+            if (Exists(AudioController.singleton)) AudioController.singleton.SetMusicVolume(1f);
+            PreferenceStore.SetFloat("musicLvl", value);
+        }
+    }
+
+    public float Sensitivity
+    {
+        get => sensitivity;
+        set
+        {
+            sensitivity = value;
+            PreferenceStore.SetFloat("sensitivity", value);
+        }
+    }
+
+    public float InterfaceTransparency
+    {
+        get => interfaceTransparency;
+        set
+        {
+            interfaceTransparency = value;
+            var canvas = InputCanvasController.singleton;
+            if (Exists(canvas))
+                foreach (var group in canvas.alphaGroups)
+                    if (Exists(group)) group.alpha = value;
+            PreferenceStore.SetFloat("interfaceTransparency", value);
+        }
+    }
+
+    public float JoystickScale
+    {
+        get => joystickScale;
+        set
+        {
+            joystickScale = value;
+            PreferenceStore.SetFloat("joystickScale", value);
+        }
+    }
+
+    public int GraphicsQuality
+    {
+        get => graphicsQuality;
+        set
+        {
+            graphicsQuality = value;
+            PreferenceStore.SetInt("graphicsQuality", value);
+            ResetQuality();
+        }
+    }
+
+    public float RenderScale
+    {
+        get => renderScale;
+        set
+        {
+            renderScale = value;
+            var asset = CurrentAsset();
+            if (asset is not null) asset.renderScale = value;
+            PreferenceStore.SetFloat("renderScale", value);
+        }
+    }
+
+    public bool HighFps
+    {
+        get => highFps;
+        set
+        {
+            highFps = value;
+            PreferenceStore.SetInt("highFps", value ? 1 : 0);
+            QualitySettings.TargetFrameRate = value ? 60 : 30;
+        }
+    }
+
+    public bool ShadowsOn
+    {
+        get => shadowsOn;
+        set
+        {
+            shadowsOn = value;
+            PreferenceStore.SetInt("shadowsOn", value ? 1 : 0);
+            UpdateShadows();
+        }
+    }
+
+    /// <summary>The effective shadow distance: the current asset's authored one while the setting is -1.</summary>
+    public float ShadowsRange
+    {
+        get => shadowsRange == -1f ? CurrentAsset()?.ConfiguredShadowDistance ?? 0f : shadowsRange;
+        set
+        {
+            shadowsRange = value;
+            PreferenceStore.SetFloat("shadowsRange", value);
+            UpdateShadows();
+        }
+    }
+
+    public int Difficult
+    {
+        get => difficult;
+        set
+        {
+            difficult = value;
+            ResetPlayerHp();
+            PreferenceStore.SetInt("difficult", value);
+        }
+    }
+
+    public int PlayerHp
+    {
+        get => playerHp;
+        set
+        {
+            playerHp = value;
+            SaveStore.SetInt("playerHp", value);
+        }
+    }
+
+    public int HPLimit => LimitFor(difficult);
+
+    public int LanguageInt => (int)language;
+
+    /// <summary>The first episode of the table with this id, or null.</summary>
+    public EpisodeData? GetEpisodeData(string id)
+    {
+        Log.Info("Get " + id + " episode data");
+        foreach (var e in episodesData)
+            if (e.id == id) return e;
+        return null;
+    }
+
+    public void NextLanguage()
+    {
+        language = language == languages.Russian ? languages.English : languages.Russian;
+        LocalizationTable.Language = language.ToString();
+    }
+
+    /// <summary>(Re)reads every setting from the stores, applies it and writes it back, so a first run stores the defaults.</summary>
+    public void ReadValues()
+    {
+        soundLvl = PreferenceStore.GetFloat("soundLvl", 1f);
+        AudioListener.Volume = soundLvl;
+        PreferenceStore.SetFloat("soundLvl", soundLvl);
+
+        MusicLvl = PreferenceStore.GetFloat("musicLvl", 1f);
+
+        sensitivity = PreferenceStore.GetFloat("sensitivity", 1f);
+        PreferenceStore.SetFloat("sensitivity", sensitivity);
+
+        InterfaceTransparency = PreferenceStore.GetFloat("interfaceTransparency", 1f);
+
+        joystickScale = PreferenceStore.GetFloat("joystickScale", 1f);
+        PreferenceStore.SetFloat("joystickScale", joystickScale);
+
+        graphicsQuality = PreferenceStore.GetInt("graphicsQuality", 1);
+        PreferenceStore.SetInt("graphicsQuality", graphicsQuality);
+        ResetQuality();
+
+        RenderScale = PreferenceStore.GetFloat("renderScale", 1f);
+
+        highFps = PreferenceStore.GetInt("highFps", 1) > 0;
+        PreferenceStore.SetInt("highFps", highFps ? 1 : 0);
+        QualitySettings.TargetFrameRate = highFps ? 60 : 30;
+
+        shadowsRange = PreferenceStore.GetFloat("shadowsRange", -1f);
+        PreferenceStore.SetFloat("shadowsRange", shadowsRange);
+
+        shadowsOn = PreferenceStore.GetInt("shadowsOn", 1) > 0;
+        PreferenceStore.SetInt("shadowsOn", shadowsOn ? 1 : 0);
+        UpdateShadows();
+
+        difficult = PreferenceStore.GetInt("difficult", difficult);
+
+        playerHp = SaveStore.GetInt("playerHp", LimitFor(difficult));
+    }
+
+    /// <summary>Re-applies the quality level and the stable-fit shadow projection.</summary>
+    public void ResetQuality()
+    {
+        QualitySettings.Level = graphicsQuality;
+        QualitySettings.ShadowProjection = ShadowProjection.StableFit;
+        Engine.Engine.Current.Rendering.CurrentPipeline = CurrentAsset();
+    }
+
+    /// <summary>The current quality level's shadow distance: 0 when off, else the setting or the authored distance.</summary>
+    public void UpdateShadows()
+    {
+        var asset = CurrentAsset();
+        if (asset is null) return;
+        asset.shadowDistance = !shadowsOn ? 0f : shadowsRange == -1f ? asset.ConfiguredShadowDistance : shadowsRange;
+    }
+
+    public void ResetPlayerHp() => PlayerHp = LimitFor(difficult);
+}
