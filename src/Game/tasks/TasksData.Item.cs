@@ -1,0 +1,96 @@
+using Nocturne.Engine.Objects;
+using Nocturne.Engine.Rendering;
+using Nocturne.Engine.Storage;
+using Nocturne.Game.Hero;
+
+namespace Nocturne.Game.Tasks;
+
+public partial class TasksData
+{
+    /// <summary>
+    /// One notebook item. Its flags start from their authored values; the first entry of <see cref="itemsId"/> is its
+    /// key and the stem of its storage keys.
+    /// </summary>
+    public sealed class Item
+    {
+        public string textId = "";
+        public string descId = "";
+
+        /// <summary>Save identifications of the scene items this entry stands for; must not be empty.</summary>
+        public List<string> itemsId = [];
+
+        public List<string> episodesId = [];
+        public int priority;
+        [Serialized] bool available;
+        public Sprite? itemIco;
+        public Sprite? itemIcoDisabled;
+        [Serialized] bool fastHelpShowed;
+        public string itemName = "";
+        public string itemText = "";
+        public Sprite? targetImage;
+        [Serialized] bool targetImageOpened;
+        [Serialized] bool navigationOpened;
+        public UsableItem.AMMOType ammoType;
+
+        /// <summary>The hero has come across the item.</summary>
+        public bool Available
+        {
+            get => available;
+            set
+            {
+                if (available == value) return;
+                available = value;
+                SaveStore.SetInt(Key + "_available", value ? 1 : 0);
+            }
+        }
+
+        public bool FastHelpShowed
+        {
+            get => fastHelpShowed;
+            set
+            {
+                if (fastHelpShowed == value) return;
+                fastHelpShowed = value;
+                SaveStore.SetInt(Key + "_fastHelpShowed", value ? 1 : 0);
+            }
+        }
+
+        public bool TargetImageOpened
+        {
+            get => targetImageOpened;
+            set
+            {
+                if (targetImageOpened == value) return;
+                targetImageOpened = value;
+                PreferenceStore.SetInt(Key + "_targetImageOpened", value ? 1 : 0);
+            }
+        }
+
+        public bool NavigationOpened
+        {
+            get => navigationOpened;
+            set
+            {
+                if (navigationOpened == value) return;
+                navigationOpened = value;
+                PreferenceStore.SetInt(Key + "_navigationOpened", value ? 1 : 0);
+            }
+        }
+
+        internal string Key => itemsId.Count > 0
+            ? itemsId[0]
+            : throw new InvalidOperationException($"Item \"{textId}\" has no itemsId.");
+
+        /// <summary>Reads the four flags; an absent key keeps the value the item has.</summary>
+        public void Load()
+        {
+            var key = Key;
+            available = SaveStore.GetInt(key + "_available", available ? 1 : 0) > 0;
+            fastHelpShowed = SaveStore.GetInt(key + "_fastHelpShowed", fastHelpShowed ? 1 : 0) > 0;
+            targetImageOpened = PreferenceStore.GetInt(key + "_targetImageOpened", targetImageOpened ? 1 : 0) > 0;
+            navigationOpened = PreferenceStore.GetInt(key + "_navigationOpened", navigationOpened ? 1 : 0) > 0;
+        }
+
+        public override string ToString() => itemsId.Count > 0 ? itemsId[0] : textId;
+    }
+}
