@@ -64,13 +64,13 @@ public sealed class SceneObject : IDestroyable
 
     public bool CompareTag(string tag) => Tag == tag;
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     public Component AddComponent(Type type) =>
         AddComponent((Component)(Activator.CreateInstance(type) ?? throw new ArgumentException($"Cannot create {type}.")));
 
     /// <summary>Attaches a constructed component; on a live active object it gets OnCreate and OnEnable at once.</summary>
-    public Component AddComponent(Component component)
+    public T AddComponent<T>(T component) where T : Component
     {
         if (IsDestroyed) throw new InvalidOperationException($"Object '{Name}' is destroyed.");
         component.Attach(this);

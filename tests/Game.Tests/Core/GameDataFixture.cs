@@ -8,7 +8,7 @@ namespace Nocturne.Game.Tests.Core;
 /// <summary>An engine with one game data object configured like a build: three quality levels, four difficulties.</summary>
 internal static class GameDataFixture
 {
-    public static Engine NewEngine(string? contentRoot = null) => new(new EngineOptions
+    public static Nocturne.Engine.Engine NewEngine(string? contentRoot = null) => new(new EngineOptions
     {
         RethrowComponentErrors = true,
         Assemblies = [GameAssembly.Assembly],

@@ -1,4 +1,3 @@
-using Nocturne.Engine;
 using Nocturne.Engine.Audio;
 using Nocturne.Engine.Localization;
 using Nocturne.Engine.Objects;
@@ -36,7 +35,7 @@ public sealed class GameDataTests
         Assert.Equal(3, data.playerHp);
         Assert.True(Application.NeverSleep);
         Assert.Equal("English", LocalizationTable.Language);
-        Assert.Equal(SceneManager.KeptSceneName, data.Object.Scene.Name);
+        Assert.Equal(Nocturne.Engine.Scenes.SceneManager.KeptSceneName, data.Object.Scene.Name);
 
         foreach (var key in new[] { "soundLvl", "musicLvl", "sensitivity", "interfaceTransparency", "joystickScale", "graphicsQuality", "renderScale", "highFps", "shadowsOn", "shadowsRange" })
             Assert.True(PreferenceStore.HasKey(key), key);
