@@ -1,0 +1,86 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Nocturne.Desktop.Window;
+
+/// <summary>The native window: drives the engine's frames, presents them and reports focus and quitting.</summary>
+public sealed class GameWindow : IDisposable
+{
+    const float MaxFrameTime = 0.25f;
+
+    readonly Engine.Engine engine;
+    readonly DesktopOptions options;
+    readonly WindowOverlay overlay;
+    bool focused = true;
+    int appliedFrameRate = -1;
+
+    public GameWindow(Engine.Engine engine, DesktopOptions options)
+    {
+        this.engine = engine;
+        this.options = options;
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Nocturne");
+        SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) ToggleFullscreen();
+        overlay = new WindowOverlay(engine);
+    }
+
+    /// <summary>Runs until the window closes or the asked number of frames is done.</summary>
+    public int Run()
+    {
+        int frame = 0;
+        while (!WindowShouldClose())
+        {
+            ApplyFrameRate();
+            TrackFocus();
+            float dt = frame == 0 ? engine.Options.FrameTime : System.Math.Min(GetFrameTime(), MaxFrameTime);
+            engine.Frame(dt);
+            frame++;
+            bool last = options.Frames > 0 && frame >= options.Frames;
+
+            BeginDrawing();
+            ClearBackground(new Color(14, 16, 24, 255));
+            overlay.Draw();
+            if (last && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
+            EndDrawing();
+            if (last) break;
+        }
+        engine.SetApplicationPaused(true);
+        return 0;
+    }
+
+    void ApplyFrameRate()
+    {
+        int wanted = options.Frames > 0 ? 0 : engine.Rendering.TargetFrameRate;
+        if (wanted == appliedFrameRate) return;
+        SetTargetFPS(System.Math.Max(0, wanted));
+        appliedFrameRate = wanted;
+    }
+
+    void TrackFocus()
+    {
+        bool now = IsWindowFocused();
+        if (now == focused) return;
+        focused = now;
+        engine.SetApplicationPaused(!now);
+    }
+
+    void SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        bool ok = ExportImage(image, full);
+        UnloadImage(image);
+        if (ok) engine.Log.Info($"Screenshot {full}");
+        else engine.Log.Error($"Screenshot not written: {full}");
+    }
+
+    public void Dispose()
+    {
+        overlay.Dispose();
+        CloseWindow();
+    }
+}
