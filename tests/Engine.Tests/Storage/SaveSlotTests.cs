@@ -271,6 +271,21 @@ public sealed class SaveSlotTests : IDisposable
     }
 
     [Fact]
+    public void Another_slot_number_has_its_own_file_and_keys()
+    {
+        using var engine = NewEngine();
+        SaveStore.SetInt("playerHp", 3);
+        SaveStore.SetSlot(1, reload: false);
+        Assert.False(SaveStore.HasKey("playerHp"));
+        SaveStore.SetInt("playerHp", 1);
+        SaveStore.SetSlot(0, reload: false);
+
+        Assert.Equal(3, SaveStore.GetInt("playerHp", 0));
+        Assert.Contains("\"playerHp\":1", File.ReadAllText(dir.File("saves", "slot1.json")));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SaveStore.SetSlot(-1, reload: false));
+    }
+
+    [Fact]
     public void Global_key_changes_are_written_once_at_the_end_of_the_frame()
     {
         using var engine = NewEngine();
