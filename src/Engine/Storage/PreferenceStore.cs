@@ -13,4 +13,7 @@ public static class PreferenceStore
     public static void SetString(string key, string value) => P.SetString(key, value);
     public static bool HasKey(string key) => P.HasKey(key);
     public static void DeleteKey(string key) => P.DeleteKey(key);
+
+    /// <summary>Writes pending changes to the file now instead of at the end of the frame.</summary>
+    public static void Flush() => P.Flush();
 }
