@@ -158,15 +158,15 @@ public class TaskProgressTests
         var task = Create().GetTask(Wake);
         var key = Wake + suffix;
 
-        Core.StaticGet.SetProperty(task, property, false);
+        Nocturne.Game.Core.StaticGet.SetProperty(task, property, false);
         Assert.False(PreferenceStore.HasKey(key));
 
-        Core.StaticGet.SetProperty(task, property, true);
+        Nocturne.Game.Core.StaticGet.SetProperty(task, property, true);
         Assert.Equal(1, PreferenceStore.GetInt(key));
 
         PreferenceStore.SetInt(key, 5);
-        Core.StaticGet.SetProperty(task, property, true);
+        Nocturne.Game.Core.StaticGet.SetProperty(task, property, true);
         Assert.Equal(5, PreferenceStore.GetInt(key));
-        Assert.Equal(true, Core.StaticGet.GetProperty(task, property));
+        Assert.Equal(true, Nocturne.Game.Core.StaticGet.GetProperty(task, property));
     }
 }

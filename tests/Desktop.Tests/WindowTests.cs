@@ -1,0 +1,54 @@
+using Raylib_cs;
+
+namespace Nocturne.Desktop.Tests;
+
+public sealed class WindowTests
+{
+    [SkippableFact]
+    public unsafe void TheWindowLoadsTheMenuRunsFramesAndSavesANonBlankScreenshot()
+    {
+        Skip.If(GameProcess.CannotShowWindows() is { } why, why);
+        string dir = Directory.CreateTempSubdirectory("nocturne-window-").FullName;
+        string shot = Path.Combine(dir, "shots", "menu.png");
+
+        var (code, output) = GameProcess.Run(window: true, TimeSpan.FromMinutes(2),
+            "--frames", "10", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+
+        Assert.True(code == 0, output);
+        Assert.Contains("Loaded scene Menu", output);
+        Assert.True(File.Exists(shot), output);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            Color* px = Raylib.LoadImageColors(image);
+            int differing = 0;
+            for (int i = 0; i < image.Width * image.Height; i += 13)
+                if (px[i].R != px[0].R || px[i].G != px[0].G || px[i].B != px[0].B) differing++;
+            Raylib.UnloadImageColors(px);
+            Assert.True(differing > 50, $"only {differing} sampled pixels differ from the background");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        // The run made its data folder: saves, logs and preferences stay out of the user's own.
+        Assert.True(File.Exists(Path.Combine(dir, "data", "logs", "nocturne.log")));
+        Assert.True(File.Exists(Path.Combine(dir, "data", "preferences.json")));
+    }
+
+    [Fact]
+    public void CheckContentExitsZeroOnTheShippedContent()
+    {
+        var (code, output) = GameProcess.Run(window: false, TimeSpan.FromMinutes(2), "--check-content");
+        Assert.True(code == 0, output);
+    }
+
+    [Fact]
+    public void ABadOptionIsRefusedWithANonZeroExit()
+    {
+        var (code, output) = GameProcess.Run(window: false, TimeSpan.FromMinutes(1), "--windowed", "huge");
+        Assert.NotEqual(0, code);
+        Assert.Contains("--windowed expects WIDTHxHEIGHT", output);
+    }
+}
