@@ -1,0 +1,11 @@
+using Nocturne.Engine.Content;
+using Nocturne.Game.Core;
+using Nocturne.Game.Tasks;
+
+namespace Nocturne.Game;
+
+/// <summary>The game's cross-checks over all content, run by --check-content and the content tests.</summary>
+public static class GameContentChecks
+{
+    public static IReadOnlyList<IContentCheck> All { get; } = [new GameDataCheck(), new TasksDataCheck()];
+}
