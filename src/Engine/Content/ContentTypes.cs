@@ -38,7 +38,7 @@ internal sealed class ContentTypes
                     if (baseType.IsAssignableFrom(t) && (extra is null || extra(t)) && !matches.Contains(t)) matches.Add(t);
         if (matches.Count == 0) throw new BindError(at, $"unknown {what} \"{name}\"");
         if (matches.Count > 1)
-            throw new BindError(at, $"type name \"{name}\" is ambiguous: {string.Join(" and ", matches.Select(t => t.FullName))}");
+            throw new BindError(at, $"type name \"{name}\" is ambiguous: {string.Join(" and ", matches.Select(t => t.FullName).Order(StringComparer.Ordinal))}");
         resolved[(name, baseType)] = matches[0];
         return matches[0];
     }
