@@ -281,7 +281,8 @@ internal sealed class ObjectBuilder(ContentLibrary library, ContentErrors errors
 
     void Progress(float value)
     {
-        if (progress is null || (value - reported < 0.01f && value < 1f)) return;
+        // Completion (1) is reported by whoever finishes the load.
+        if (progress is null || value - reported < 0.01f || value >= 1f) return;
         reported = value;
         progress(value);
     }
