@@ -100,7 +100,7 @@ internal sealed class ObjectBuilder(ContentLibrary library, ContentErrors errors
     SceneObject? BuildTemplateEntry(ContentNode node, Transform? parent, Scene? scene, FileScope scope, string parentPath)
     {
         var pathNode = node.Get("template")!;
-        string where = Join(parentPath, node.Get("name")?.Text ?? pathNode.Text ?? "?");
+        string where = Join(parentPath, node.Get("name")?.Text ?? pathNode.Text?[(pathNode.Text.LastIndexOf('/') + 1)..] ?? "?");
         try
         {
             var template = library.LoadTemplate(ScalarReader.RequireString(pathNode, "a template path"), pathNode);

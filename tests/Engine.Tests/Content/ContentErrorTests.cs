@@ -40,6 +40,7 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "template": "Props/Missing", "name": "Lamp" }""", null, 3, "Lamp", null, "template", "no template at content/templates/Props/Missing.json")]
     [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "pipeline": "Quality/Bad" }] }""", "content/assets/Quality/Bad.json", 3, null, "RenderPipelineAsset", "renderScale", "expected a number")]
     [InlineData("""{ "template": "Props/BadLamp", "name": "Lamp" }""", "content/templates/Props/BadLamp.json", 2, "BadLamp", "FieldsProbe", "count", "expected a number, found a bool")]
+    [InlineData("""{ "template": "Props/Loop" }""", "content/templates/Props/Loop.json", 1, "Loop/Loop", null, "template", "the template \"Props/Loop\" includes itself")]
     public void AnErrorNamesFileLineObjectComponentAndFieldAndNothingOfTheSceneStays(
         string entry, string? file, int line, string? objectPath, string? component, string? field, string reason)
     {
@@ -49,6 +50,7 @@ public sealed class ContentErrorTests : IDisposable
                 """  { "name": "Keeper", "id": "keep", "components": [{ "type": "HookProbe" }, { "type": "SaveableProbe" }], "children": [{ "name": "Kid", "components": [{ "type": "SaveableProbe" }] }] },""" +
                 "\n" + entry + "\n] }")
             .Write("assets/Quality/Bad.json", "{\n  \"name\": \"bad\",\n  \"renderScale\": \"high\"\n}")
+            .Write("templates/Props/Loop.json", """{ "name": "Loop", "children": [{ "template": "Props/Loop" }] }""")
             .Write("templates/Props/BadLamp.json", "{ \"name\": \"BadLamp\",\n  \"components\": [{ \"type\": \"FieldsProbe\", \"count\": true }] }");
         using var engine = content.CreateEngine();
         engine.SceneManager.Load("Good");
