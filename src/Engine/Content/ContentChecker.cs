@@ -8,7 +8,7 @@ namespace Nocturne.Engine.Content;
 /// </summary>
 public sealed class ContentChecker(Engine engine)
 {
-    /// <summary>Every error found, in file order, each printable as a compiler-style line.</summary>
+    /// <summary>Every error found, by file and line, each message a compiler-style line.</summary>
     public IReadOnlyList<ContentException> Run(IEnumerable<IContentCheck>? checks = null)
     {
         // A library of its own, so the engine's caches never hold what checking built.
@@ -67,7 +67,8 @@ public sealed class ContentChecker(Engine engine)
             foreach (var scene in scenes.Concat(templates))
                 foreach (var root in scene.GetRootObjects()) engine.Lifecycle.DestroyNow(root);
         }
-        return errors.All;
+        // Compiler order: by file, then line; the order found is kept within a line.
+        return [.. errors.All.OrderBy(e => e.File, StringComparer.Ordinal).ThenBy(e => e.Line)];
     }
 
     static void Collect(ContentErrors errors, Action build)
