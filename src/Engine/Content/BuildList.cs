@@ -42,7 +42,7 @@ internal sealed class BuildList
             return new BuildList(scenes);
         }
         var names = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < list.Items.Count; i++)
+        for (int i = 0; i < list.Items.Length; i++)
         {
             var item = list.Items[i];
             string? problem = item.Kind != NodeKind.String ? $"expected a scene name, found {item.Describe()}"

@@ -204,14 +204,11 @@ public sealed class ContentLibrary
         if (file.Kind != NodeKind.Object) throw new ContentException($"a template holds one object or {{ \"objects\": [ ... ] }}, not {file.Describe()}", display, file.Line);
         var objects = file.Get("objects");
         if (objects is null) return file;
-        if (file.Properties.Count != 1 || objects.Kind != NodeKind.Array)
+        if (file.Properties.Length != 1 || objects.Kind != NodeKind.Array)
             throw new ContentException("a template with \"objects\" holds only that list", display, objects.Line, field: "objects");
         // Several objects become the children of one group object named after the template.
         string group = name[(name.LastIndexOf('/') + 1)..];
-        return new ContentNode(NodeKind.Object, file.Line)
-        {
-            Properties = [new("name", new ContentNode(NodeKind.String, file.Line) { Text = group }), new("children", objects)],
-        };
+        return ContentNode.OfObject([new("name", ContentNode.OfString(group, file.Line)), new("children", objects)], file.Line);
     }
 
     static Exception Fail(ContentNode? at, string message, string file) =>

@@ -3,25 +3,33 @@ namespace Nocturne.Engine.Content;
 /// <summary>A JSON value of a content file with the line it starts on.</summary>
 internal sealed class ContentNode
 {
-    static readonly List<ContentNode> NoItems = [];
-    static readonly List<KeyValuePair<string, ContentNode>> NoProperties = [];
+    // A text, the elements of an array or the members of an object: one field keeps the node small.
+    readonly object? payload;
 
-    public ContentNode(NodeKind kind, int line)
+    ContentNode(NodeKind kind, int line, object? payload = null, double number = 0)
     {
         Kind = kind;
         Line = line;
+        this.payload = payload;
+        Number = number;
     }
 
     public NodeKind Kind { get; }
     public int Line { get; }
-    public string? Text { get; init; }
-    public double Number { get; init; }
+    public double Number { get; }
+    public string? Text => payload as string;
 
     /// <summary>The elements of an array (empty for other kinds).</summary>
-    public List<ContentNode> Items { get; init; } = NoItems;
+    public ContentNode[] Items => payload as ContentNode[] ?? [];
 
     /// <summary>The members of an object in file order (empty for other kinds).</summary>
-    public List<KeyValuePair<string, ContentNode>> Properties { get; init; } = NoProperties;
+    public KeyValuePair<string, ContentNode>[] Properties => payload as KeyValuePair<string, ContentNode>[] ?? [];
+
+    public static ContentNode Scalar(NodeKind kind, int line) => new(kind, line);
+    public static ContentNode OfNumber(double value, int line) => new(NodeKind.Number, line, number: value);
+    public static ContentNode OfString(string? text, int line) => new(NodeKind.String, line, text);
+    public static ContentNode OfArray(ContentNode[] items, int line) => new(NodeKind.Array, line, items);
+    public static ContentNode OfObject(KeyValuePair<string, ContentNode>[] properties, int line) => new(NodeKind.Object, line, properties);
 
     public ContentNode? Get(string key)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Nocturne.Engine.Content;
@@ -5,6 +6,8 @@ namespace Nocturne.Engine.Content;
 /// <summary>Reads a content file (JSON with comments and trailing commas) into nodes that keep their lines.</summary>
 internal static class ContentReader
 {
+    const int PooledLength = 48;
+
     static readonly JsonReaderOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -32,10 +35,11 @@ internal static class ContentReader
         if (json.StartsWith("\uFEFF"u8)) json = json[3..];
         var reader = new Utf8JsonReader(json, Options);
         var lines = new LineCounter(json);
+        var state = new State(displayPath);
         try
         {
             if (!reader.Read()) throw new ContentException("the file is empty", displayPath, 1);
-            var root = ReadValue(ref reader, ref lines, displayPath);
+            var root = ReadValue(ref reader, ref lines, state);
             if (reader.Read()) throw new ContentException("unexpected content after the end", displayPath, lines.At(reader.TokenStartIndex));
             return root;
         }
@@ -48,44 +52,72 @@ internal static class ContentReader
         }
     }
 
-    static ContentNode ReadValue(ref Utf8JsonReader r, ref LineCounter lines, string file)
+    static ContentNode ReadValue(ref Utf8JsonReader r, ref LineCounter lines, State state)
     {
         int line = lines.At(r.TokenStartIndex);
         switch (r.TokenType)
         {
             case JsonTokenType.StartObject:
             {
-                var props = new List<KeyValuePair<string, ContentNode>>();
+                var props = state.Properties;
+                int start = props.Count;
                 while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
                 {
-                    string name = r.GetString()!;
+                    string name = state.Text(ref r);
                     int nameLine = lines.At(r.TokenStartIndex);
-                    foreach (var p in props)
-                        if (p.Key == name) throw new ContentException($"duplicate key \"{name}\"", file, nameLine);
+                    for (int i = start; i < props.Count; i++)
+                        if (props[i].Key == name) throw new ContentException($"duplicate key \"{name}\"", state.File, nameLine);
                     r.Read();
-                    props.Add(new(name, ReadValue(ref r, ref lines, file)));
+                    props.Add(new(name, ReadValue(ref r, ref lines, state)));
                 }
-                return new ContentNode(NodeKind.Object, line) { Properties = props };
+                var members = CollectionsMarshal.AsSpan(props)[start..].ToArray();
+                props.RemoveRange(start, members.Length);
+                return ContentNode.OfObject(members, line);
             }
             case JsonTokenType.StartArray:
             {
-                var items = new List<ContentNode>();
-                while (r.Read() && r.TokenType != JsonTokenType.EndArray) items.Add(ReadValue(ref r, ref lines, file));
-                return new ContentNode(NodeKind.Array, line) { Items = items };
+                var items = state.Items;
+                int start = items.Count;
+                while (r.Read() && r.TokenType != JsonTokenType.EndArray) items.Add(ReadValue(ref r, ref lines, state));
+                var elements = CollectionsMarshal.AsSpan(items)[start..].ToArray();
+                items.RemoveRange(start, elements.Length);
+                return ContentNode.OfArray(elements, line);
             }
             case JsonTokenType.String:
-                return new ContentNode(NodeKind.String, line) { Text = r.GetString() };
+                return ContentNode.OfString(state.Text(ref r), line);
             case JsonTokenType.Number:
-                if (!r.TryGetDouble(out double d) || !double.IsFinite(d)) throw new ContentException("number out of range", file, line);
-                return new ContentNode(NodeKind.Number, line) { Number = d };
+                if (!r.TryGetDouble(out double d) || !double.IsFinite(d)) throw new ContentException("number out of range", state.File, line);
+                return ContentNode.OfNumber(d, line);
             case JsonTokenType.True:
-                return new ContentNode(NodeKind.True, line);
+                return ContentNode.Scalar(NodeKind.True, line);
             case JsonTokenType.False:
-                return new ContentNode(NodeKind.False, line);
+                return ContentNode.Scalar(NodeKind.False, line);
             case JsonTokenType.Null:
-                return new ContentNode(NodeKind.Null, line);
+                return ContentNode.Scalar(NodeKind.Null, line);
             default:
-                throw new ContentException($"unexpected {r.TokenType}", file, line);
+                throw new ContentException($"unexpected {r.TokenType}", state.File, line);
+        }
+    }
+
+    /// <summary>Scratch lists shared by all levels of one parse, and one instance of each short text (keys, type names).</summary>
+    sealed class State(string file)
+    {
+        readonly Dictionary<string, string> pool = [];
+
+        public string File { get; } = file;
+        public List<ContentNode> Items { get; } = [];
+        public List<KeyValuePair<string, ContentNode>> Properties { get; } = [];
+
+        public string Text(ref Utf8JsonReader r)
+        {
+            if (r.ValueSpan.Length > PooledLength) return r.GetString()!;
+            Span<char> buffer = stackalloc char[PooledLength];
+            var chars = buffer[..r.CopyString(buffer)];
+            var lookup = pool.GetAlternateLookup<ReadOnlySpan<char>>();
+            if (lookup.TryGetValue(chars, out var pooled)) return pooled;
+            var text = new string(chars);
+            pool[text] = text;
+            return text;
         }
     }
 

@@ -21,15 +21,15 @@ internal static class FieldLoader
             case ShapeKind.Array:
             {
                 var items = RequireList(n);
-                var array = Array.CreateInstance(s.Element!.Type, items.Count);
-                for (int i = 0; i < items.Count; i++) array.SetValue(ReadElement(items[i], s.Element, cx, i), i);
+                var array = Array.CreateInstance(s.Element!.Type, items.Length);
+                for (int i = 0; i < items.Length; i++) array.SetValue(ReadElement(items[i], s.Element, cx, i), i);
                 return array;
             }
             case ShapeKind.List:
             {
                 var items = RequireList(n);
-                var list = (IList)Activator.CreateInstance(s.Type, items.Count)!;
-                for (int i = 0; i < items.Count; i++) list.Add(ReadElement(items[i], s.Element!, cx, i));
+                var list = (IList)Activator.CreateInstance(s.Type, items.Length)!;
+                for (int i = 0; i < items.Length; i++) list.Add(ReadElement(items[i], s.Element!, cx, i));
                 return list;
             }
             case ShapeKind.Record:
@@ -116,7 +116,7 @@ internal static class FieldLoader
         return instance;
     }
 
-    static List<ContentNode> RequireList(ContentNode n) =>
+    static ContentNode[] RequireList(ContentNode n) =>
         n.Kind == NodeKind.Array ? n.Items : throw new BindError(n, $"expected a list, found {n.Describe()}");
 
     static object? ReadElement(ContentNode n, TypeShape element, in ValueContext cx, int index)

@@ -32,7 +32,7 @@ internal static class ReferenceReader
         var calls = (List<SceneEventCall>)s.EventCalls!.GetValue(ev)!;
         if (n.Kind == NodeKind.Null) return ev;
         if (n.Kind != NodeKind.Array) throw new BindError(n, $"expected a list of calls {{ \"target\", \"method\", \"arg\" }}, found {n.Describe()}");
-        for (int i = 0; i < n.Items.Count; i++)
+        for (int i = 0; i < n.Items.Length; i++)
         {
             try
             {

@@ -80,7 +80,7 @@ internal static class ScalarReader
         c.Clear();
         if (n.Kind == NodeKind.Array)
         {
-            if (n.Items.Count != size) throw new BindError(n, $"expected {size} numbers, found {n.Items.Count}");
+            if (n.Items.Length != size) throw new BindError(n, $"expected {size} numbers, found {n.Items.Length}");
             for (int i = 0; i < size; i++) c[i] = (float)Number(n.Items[i]);
         }
         else if (n.Kind == NodeKind.Object)
@@ -103,9 +103,9 @@ internal static class ScalarReader
     {
         if (n.Kind == NodeKind.String)
             return Rendering.Color.TryParseHex(n.Text!, out var hex) ? hex : throw new BindError(n, $"\"{n.Text}\" is not a colour (#RRGGBB or #RRGGBBAA)");
-        if (n.Kind != NodeKind.Array || n.Items.Count is not (3 or 4))
+        if (n.Kind != NodeKind.Array || n.Items.Length is not (3 or 4))
             throw new BindError(n, $"expected a colour (\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]), found {n.Describe()}");
         var i = n.Items;
-        return new Color((float)Number(i[0]), (float)Number(i[1]), (float)Number(i[2]), i.Count == 4 ? (float)Number(i[3]) : 1f);
+        return new Color((float)Number(i[0]), (float)Number(i[1]), (float)Number(i[2]), i.Length == 4 ? (float)Number(i[3]) : 1f);
     }
 }
