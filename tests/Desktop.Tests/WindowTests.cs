@@ -7,7 +7,8 @@ public sealed class WindowTests
     [SkippableFact]
     public unsafe void TheWindowLoadsTheMenuRunsFramesAndSavesANonBlankScreenshot()
     {
-        Skip.If(GameProcess.CannotShowWindows() is { } why, why);
+        string? why = GameProcess.CannotShowWindows();
+        Skip.If(why is not null, why);
         string dir = Directory.CreateTempSubdirectory("nocturne-window-").FullName;
         string shot = Path.Combine(dir, "shots", "menu.png");
 

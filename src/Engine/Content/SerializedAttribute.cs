@@ -1,5 +1,5 @@
 namespace Nocturne.Engine.Content;
 
-/// <summary>Marks a non-public field that scene files set and clones copy, like a public field.</summary>
+/// <summary>Makes a non-public field settable from content files and copied with its object.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class SerializedAttribute : Attribute;

@@ -10,6 +10,9 @@ public sealed class SceneObject : IDestroyable
     bool activeSelf = true;
     int layer;
 
+    // Parenting in the constructor skips the search of the scene's roots: a new object is not one yet.
+    readonly bool constructed;
+
     /// <summary>Creates an active object in the active scene (or under <paramref name="parent"/>'s scene).</summary>
     public SceneObject(string name, Transform? parent = null) : this(name, parent, Engine.Current, live: true) { }
 
@@ -30,6 +33,7 @@ public sealed class SceneObject : IDestroyable
             Scene.AddRoot(this);
         }
         ActiveInHierarchy = live && activeSelf && (parent?.Object.ActiveInHierarchy ?? true);
+        constructed = true;
     }
 
     internal Engine Engine { get; }
@@ -220,7 +224,7 @@ public sealed class SceneObject : IDestroyable
     internal void OnParentChanged(Transform? oldParent)
     {
         var parent = Transform.Parent;
-        if (oldParent is null) Scene.RemoveRoot(this);
+        if (oldParent is null && constructed) Scene.RemoveRoot(this);
         if (parent is null) Scene.AddRoot(this);
         else if (parent.Object.Scene != Scene) SetSceneRecursive(parent.Object.Scene);
         RefreshActive();

@@ -113,7 +113,16 @@ public sealed class SceneManager
 
     void RunLoad(SceneLoadOperation op)
     {
-        var entry = engine.Content.FindScene(op.SceneName);
+        SceneEntry? entry;
+        try
+        {
+            entry = engine.Content.FindScene(op.SceneName);
+        }
+        catch (ContentException ex)
+        {
+            Fail(op, ex);
+            return;
+        }
         if (entry is null)
         {
             Fail(op, new ArgumentException($"Scene '{op.SceneName}' is not in the build list."));
@@ -132,12 +141,15 @@ public sealed class SceneManager
             return;
         }
 
-        if (op.Mode == LoadMode.Single)
-            foreach (var old in loaded.ToArray()) UnloadNow(old);
-
         scene.IsLoaded = true;
         loaded.Add(scene);
-        if (op.Mode == LoadMode.Single) ActiveScene = scene;
+        if (op.Mode == LoadMode.Single)
+        {
+            // The new scene is active before the old ones go, so no placeholder scene is made in between.
+            ActiveScene = scene;
+            foreach (var old in loaded.ToArray())
+                if (old != scene) UnloadNow(old);
+        }
         foreach (var root in scene.GetRootObjects())
         {
             root.SetLive();

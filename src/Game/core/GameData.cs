@@ -83,6 +83,8 @@ public partial class GameData : Component
         ReadValues();
         LocalizationTable.Read("Localization");
         LocalizationTable.Language = language.ToString();
+        // Keep the live object's language in step with the table, so its next NextLanguage switches from the shown one.
+        if (singleton != this && singleton is not null) singleton.language = language;
         Application.NeverSleep = true;
     }
 

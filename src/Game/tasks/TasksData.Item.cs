@@ -1,3 +1,4 @@
+using Nocturne.Engine.Content;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Rendering;
 using Nocturne.Engine.Storage;

@@ -35,7 +35,7 @@ public sealed class TestSaveable : Component, ISaveable
     }
 
     /// <summary>An object with a save id in the given scene (the active one when null) carrying one of these.</summary>
-    public static TestSaveable On(string name, string? saveId, Scenes.Scene? scene = null)
+    public static TestSaveable On(string name, string? saveId, Nocturne.Engine.Scenes.Scene? scene = null)
     {
         var obj = new SceneObject(name) { SaveId = saveId };
         if (scene is not null) Engine.Current.SceneManager.MoveToScene(obj, scene);

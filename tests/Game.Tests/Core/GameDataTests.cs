@@ -195,6 +195,7 @@ public sealed class GameDataTests
         var second = GameDataFixture.Create(GameData.languages.Russian, levels: levels);
         Assert.Same(first, GameData.singleton);
         Assert.Equal("Russian", LocalizationTable.Language);
+        Assert.Equal(GameData.languages.Russian, first.language);
         Assert.Equal(0.4f, AudioListener.Volume);
         Assert.Equal(0.8f, levels[1].renderScale);
         Assert.Equal(0f, levels[1].shadowDistance);

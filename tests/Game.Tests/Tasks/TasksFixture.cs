@@ -1,3 +1,4 @@
+using Nocturne.Engine.Content;
 using System.Reflection;
 using Nocturne.Engine;
 using Nocturne.Engine.Objects;

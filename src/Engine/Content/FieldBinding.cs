@@ -1,0 +1,14 @@
+using System.Reflection;
+
+namespace Nocturne.Engine.Content;
+
+/// <summary>One content field of a type: its name in files, the field and the shape of its values.</summary>
+internal sealed class FieldBinding(string name, FieldInfo field)
+{
+    public string Name { get; } = name;
+    public FieldInfo Field { get; } = field;
+    public TypeShape Shape { get; } = TypeShape.Of(field.FieldType);
+
+    public object? Get(object target) => Field.GetValue(target);
+    public void Set(object target, object? value) => Field.SetValue(target, value);
+}

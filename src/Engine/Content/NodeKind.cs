@@ -1,0 +1,12 @@
+namespace Nocturne.Engine.Content;
+
+internal enum NodeKind : byte
+{
+    Null,
+    False,
+    True,
+    Number,
+    String,
+    Array,
+    Object,
+}

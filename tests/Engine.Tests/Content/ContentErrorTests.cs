@@ -1,0 +1,74 @@
+using Nocturne.Engine.Content;
+
+namespace Nocturne.Engine.Tests.Content;
+
+/// <summary>Every kind of content error fails the whole load with one located exception and leaves nothing behind.</summary>
+public sealed class ContentErrorTests : IDisposable
+{
+    const string SceneFile = "content/scenes/Broken.scene.json";
+
+    readonly ContentFolder content = new();
+
+    public void Dispose() => content.Dispose();
+
+    [Theory]
+    [InlineData("""{ "name": "A", "components": [{ "type": "Nope" }] }""", null, 3, "A", "Nope", null, "unknown component type \"Nope\"")]
+    [InlineData("{ \"name\": \"A\", \"components\": [{ \"type\": \"FieldsProbe\",\n \"speeed\": 1 }] }", null, 4, "A", "FieldsProbe", "speeed", "FieldsProbe has no field \"speeed\"")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "count": "many" }] }""", null, 3, "A", "FieldsProbe", "count", "expected a number, found the string \"many\"")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "count": 1.5 }] }""", null, 3, "A", "FieldsProbe", "count", "expected a whole number")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "mood": "Furious" }] }""", null, 3, "A", "FieldsProbe", "mood", "\"Furious\" is not a Mood (Calm, Angry, Sleepy)")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "moodByValue": 7 }] }""", null, 3, "A", "FieldsProbe", "moodByValue", "7 is not a value of Mood")]
+    [InlineData("""{ "name": "A", "position": [1, 2] }""", null, 3, "A", null, "position", "expected 3 numbers, found 2")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "colour": "#12345" }] }""", null, 3, "A", "FieldsProbe", "colour", "is not a colour")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "target": "@Keeper/Nobody" }] }""", null, 3, "A", "FieldsProbe", "target", "no object at \"Keeper/Nobody\"")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "byId": "#nobody" }] }""", null, 3, "A", "FieldsProbe", "byId", "no object with id \"nobody\"")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "targetComponent": "@Keeper" }] }""", null, 3, "A", "FieldsProbe", "targetComponent", "Keeper has no TargetProbe")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "target": "Keeper" }] }""", null, 3, "A", "FieldsProbe", "target", "expected a reference")]
+    [InlineData("""{ "name": "A", "children": [{ "name": "B", "components": [{ "type": "FieldsProbe", "target": "@A/C" }] }, { "name": "C" }, { "name": "C" }] }""", null, 3, "A/B", "FieldsProbe", "target", "more than one object is at \"A/C\"")]
+    [InlineData("""{ "name": "A", "id": "keep" }""", null, 3, "A", null, "id", "the id \"keep\" is already used by Keeper")]
+    [InlineData("{ \"name\": \"A\",\n \"layer\": 32 }", null, 4, "A", null, "layer", "0..31")]
+    [InlineData("""{ "name": "A", "colour": 1 }""", null, 3, "A", null, "colour", "unknown key \"colour\"")]
+    [InlineData("""{ "name": "A" "tag": "x" }""", null, 3, null, null, null, "malformed JSON")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "Twin" }] }""", null, 3, "A", "Twin", null, "Nocturne.Engine.Tests.Content.First.Twin and Nocturne.Engine.Tests.Content.Second.Twin")]
+    [InlineData("{ \"name\": \"A\", \"components\": [{ \"type\": \"FieldsProbe\", \"phrase\": { \"replies\": [{ \"text\": \"ok\" },\n { \"text\": 5 }] } }] }", null, 4, "A", "FieldsProbe", "phrase.replies[1].text", "expected a text, found a number")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "special": { "$type": "Mood" } }] }""", null, 3, "A", "FieldsProbe", "special", "unknown type derived from Phrase \"Mood\"")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "onUse": [{ "target": "@Keeper", "method": "Fly" }] }] }""", null, 3, "A", "FieldsProbe", "onUse[0]", "no component of Keeper has a method \"Fly\"")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "table": {} }] }""", null, 3, "A", "FieldsProbe", "table", "a field of type Dictionary<String, Int32> cannot be set from content")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "fixedValue": 3 }] }""", null, 3, "A", "FieldsProbe", "fixedValue", "read-only")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "icon": "Sprites/None" }] }""", null, 3, "A", "FieldsProbe", "icon", "no sprite at content/assets/Sprites/None.png")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "lamp": "../../outside" }] }""", null, 3, "A", "FieldsProbe", "lamp", "is not a usable template path")]
+    [InlineData("""{ "template": "Props/Missing", "name": "Lamp" }""", null, 3, "Lamp", null, "template", "no template at content/templates/Props/Missing.json")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "pipeline": "Quality/Bad" }] }""", "content/assets/Quality/Bad.json", 3, null, "RenderPipelineAsset", "renderScale", "expected a number")]
+    [InlineData("""{ "template": "Props/BadLamp", "name": "Lamp" }""", "content/templates/Props/BadLamp.json", 2, "BadLamp", "FieldsProbe", "count", "expected a number, found a bool")]
+    [InlineData("""{ "template": "Props/Loop" }""", "content/templates/Props/Loop.json", 1, "Loop/Loop", null, "template", "the template \"Props/Loop\" includes itself")]
+    public void AnErrorNamesFileLineObjectComponentAndFieldAndNothingOfTheSceneStays(
+        string entry, string? file, int line, string? objectPath, string? component, string? field, string reason)
+    {
+        content.Scenes("Good", "Broken")
+            .Scene("Good", """{ "objects": [{ "name": "Resident", "components": [{ "type": "HookProbe" }] }] }""")
+            .Scene("Broken", "{ \"objects\": [\n" +
+                """  { "name": "Keeper", "id": "keep", "components": [{ "type": "HookProbe" }, { "type": "SaveableProbe" }], "children": [{ "name": "Kid", "components": [{ "type": "SaveableProbe" }] }] },""" +
+                "\n" + entry + "\n] }")
+            .Write("assets/Quality/Bad.json", "{\n  \"name\": \"bad\",\n  \"renderScale\": \"high\"\n}")
+            .Write("templates/Props/Loop.json", """{ "name": "Loop", "children": [{ "template": "Props/Loop" }] }""")
+            .Write("templates/Props/BadLamp.json", "{ \"name\": \"BadLamp\",\n  \"components\": [{ \"type\": \"FieldsProbe\", \"count\": true }] }");
+        using var engine = content.CreateEngine();
+        engine.SceneManager.Load("Good");
+        engine.Step(2);
+        var hooks = new HookLog(engine);
+        int saveables = engine.Lifecycle.Saveables.Count;
+
+        var op = engine.SceneManager.Load("Broken");
+        var e = Assert.Throws<ContentException>(() => engine.Step());
+
+        Assert.Equal((file ?? SceneFile, line, objectPath, component, field), (e.File, e.Line, e.ObjectPath, e.Component, e.Field));
+        Assert.Contains(reason, e.Reason, StringComparison.Ordinal);
+        Assert.StartsWith($"{file ?? SceneFile}({line}): error: ", e.Message, StringComparison.Ordinal);
+        Assert.Same(e, op.Error);
+        Assert.Equal(0, op.Scene!.RootCount);
+        Assert.Equal(["Good"], engine.SceneManager.LoadedScenes.Select(s => s.Name));
+        Assert.Equal("Good", engine.SceneManager.ActiveScene.Name);
+        Assert.Equal(saveables, engine.Lifecycle.Saveables.Count);
+        Assert.Empty(hooks.Lines);
+    }
+}

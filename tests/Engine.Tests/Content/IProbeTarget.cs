@@ -1,0 +1,6 @@
+namespace Nocturne.Engine.Tests.Content;
+
+public interface IProbeTarget
+{
+    void Activate();
+}

@@ -1,0 +1,5 @@
+using Nocturne.Engine.Objects;
+
+namespace Nocturne.Engine.Tests.Content.Second;
+
+public sealed class Twin : Component;
