@@ -25,7 +25,7 @@ public sealed class WindowOverlay : IDisposable
         const string dejavu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
         if (File.Exists(dejavu))
         {
-            int[] codepoints = [.. Enumerable.Range(0x20, 0x5F), .. Enumerable.Range(0x400, 0x100)];
+            int[] codepoints = [.. Enumerable.Range(0x20, 0x5F), .. Enumerable.Range(0x400, 0x60)];
             font = LoadFontEx(dejavu, 24, codepoints, codepoints.Length);
             ownFont = true;
         }
@@ -42,11 +42,33 @@ public sealed class WindowOverlay : IDisposable
         string line = "Nocturne " + engine.Device.Version + "   scene: " + string.Join(", ", scenes.Select(s => s.Name));
         DrawTextEx(font, line, new Vector2(16, 12), 24, 1, new Color(200, 200, 210, 255));
         float y = 44;
+        float width = GetScreenWidth() - 32;
         foreach (var n in notices)
+            foreach (var row in Wrap(n, width))
+            {
+                DrawTextEx(font, row, new Vector2(16, y), 20, 1, new Color(255, 140, 120, 255));
+                y += 24;
+            }
+    }
+
+    /// <summary>Breaks a notice into rows that fit the window (notices are rare; this runs only while one shows).</summary>
+    IEnumerable<string> Wrap(string text, float width)
+    {
+        var row = "";
+        foreach (var word in text.Split(' '))
         {
-            DrawTextEx(font, n, new Vector2(16, y), 20, 1, new Color(255, 140, 120, 255));
-            y += 24;
+            string next = row.Length == 0 ? word : row + " " + word;
+            if (row.Length > 0 && MeasureTextEx(font, next, 20, 1).X > width)
+            {
+                yield return row;
+                row = word;
+            }
+            else
+            {
+                row = next;
+            }
         }
+        if (row.Length > 0) yield return row;
     }
 
     public void Dispose()
