@@ -170,7 +170,7 @@ public sealed class ContentLibrary
         }
         catch (BindError e)
         {
-            throw new ContentException(e.Message, display, e.Node.Line, component: type.Name, field: e.Node == file ? null : FieldLoader.TypeKey);
+            throw new ContentException(e.Message, display, e.Node.Line, component: type == typeof(object) ? null : type.Name, field: e.Node == file ? null : FieldLoader.TypeKey);
         }
         if (cacheKey is not null)
         {

@@ -17,13 +17,13 @@ internal sealed class ContentTypes
     public Type FindComponent(string name, ContentNode at)
     {
         var type = Find(name, typeof(Component), at, "component type");
-        if (type.IsAbstract) throw new BindError(at, $"{type.Name} is abstract");
-        if (type.GetConstructor(Type.EmptyTypes) is null) throw new BindError(at, $"{type.Name} has no parameterless constructor");
+        if (!RecordBinding.Of(type).CanCreate)
+            throw new BindError(at, type.IsAbstract ? $"{type.Name} is abstract" : $"{type.Name} has no parameterless constructor");
         return type;
     }
 
     /// <summary>A component type, base class or interface named after the colon of a reference.</summary>
-    public Type FindReferenceType(string name, ContentNode at) => Find(name, typeof(object), at, "component type or interface", t => t.IsInterface || t.IsSubclassOf(typeof(Component)));
+    public Type FindReferenceType(string name, ContentNode at) => Find(name, typeof(object), at, "component type or interface", t => t.IsInterface || typeof(Component).IsAssignableFrom(t));
 
     /// <summary>A concrete type for a record or asset named by "$type", which must fit <paramref name="baseType"/>.</summary>
     public Type FindRecordType(string name, Type baseType, ContentNode at) => Find(name, baseType, at, $"type derived from {baseType.Name}");

@@ -101,21 +101,23 @@ internal sealed class ObjectBuilder(ContentLibrary library, ContentErrors errors
     {
         var pathNode = node.Get("template")!;
         string where = Join(parentPath, node.Get("name")?.Text ?? pathNode.Text?[(pathNode.Text.LastIndexOf('/') + 1)..] ?? "?");
+        SceneTemplate template;
         try
         {
-            var template = library.LoadTemplate(ScalarReader.RequireString(pathNode, "a template path"), pathNode);
+            template = library.LoadTemplate(ScalarReader.RequireString(pathNode, "a template path"), pathNode);
             if (templateStack.Contains(template.Path)) throw new BindError(pathNode, $"the template \"{template.Path}\" includes itself");
-            return BuildTemplate(template, parent, scene, scope, node, parentPath);
         }
         catch (BindError e)
         {
             Report(scope.File, e.Node.Line, where, null, "template", e.Message);
+            return null;
         }
         catch (ContentException e)
         {
             errors.Add(e);
+            return null;
         }
-        return null;
+        return BuildTemplate(template, parent, scene, scope, node, parentPath);
     }
 
     SceneObject? BuildTemplate(SceneTemplate template, Transform? parent, Scene? scene, FileScope? outer, ContentNode? overrides, string parentPath)
@@ -171,8 +173,8 @@ internal sealed class ObjectBuilder(ContentLibrary library, ContentErrors errors
             switch (key)
             {
                 case "id":
-                    obj.SaveId = ScalarReader.RequireString(value, "a save id");
-                    if (obj.SaveId.Length == 0) throw new BindError(value, "the id is empty");
+                    string id = ScalarReader.RequireString(value, "a save id");
+                    obj.SaveId = id.Length > 0 ? id : throw new BindError(value, "the id is empty");
                     p.IdFile = file;
                     p.IdLine = value.Line;
                     break;

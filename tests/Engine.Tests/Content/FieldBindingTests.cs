@@ -33,7 +33,7 @@ public sealed class FieldBindingTests : IDisposable
                   "targetComponent": "@Targets/Door:TargetProbe",
                   "targetByField": "@Targets/Door",
                   "byInterface": "@Targets/Door:IProbeTarget",
-                  "byBase": "@Targets/Door",
+                  "byBase": "@Targets/Door:Component",
                   "byId": "#door",
                   "byIdComponent": "#door:TargetProbe",
                   "many": ["@Targets", "@Targets/Door", "@Probe"],
