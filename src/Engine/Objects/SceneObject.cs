@@ -59,6 +59,9 @@ public sealed class SceneObject : IDestroyable
 
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
+
+    /// <summary>The scene whose root list holds this object, if any.</summary>
+    internal Scene? RootOf { get; set; }
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy { get; private set; }
     public bool IsDestroyed { get; private set; }

@@ -6,6 +6,7 @@ namespace Nocturne.Engine.Scenes;
 public sealed class Scene
 {
     readonly List<SceneObject> roots = [];
+    bool unloading;
 
     internal Scene(string name, int buildIndex, string? path)
     {
@@ -43,10 +44,26 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj)
     {
-        if (!roots.Contains(obj)) roots.Add(obj);
+        if (obj.RootOf == this) return;
+        obj.RootOf = this;
+        roots.Add(obj);
     }
 
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        if (obj.RootOf != this) return;
+        obj.RootOf = null;
+        // While the whole scene goes, the list is dropped at once rather than searched per object.
+        if (!unloading) roots.Remove(obj);
+    }
+
+    internal void BeginUnload() => unloading = true;
+
+    internal void EndUnload()
+    {
+        unloading = false;
+        roots.RemoveAll(r => r.RootOf != this);
+    }
 
     public override string ToString() => Name;
 }

@@ -181,8 +181,10 @@ public sealed class SceneManager
 
     void UnloadNow(Scene scene)
     {
+        scene.BeginUnload();
         foreach (var root in scene.GetRootObjects()) engine.Lifecycle.DestroyNow(root);
         engine.Lifecycle.ProcessDestroys();
+        scene.EndUnload();
         scene.IsLoaded = false;
         loaded.Remove(scene);
         if (ActiveScene == scene)
