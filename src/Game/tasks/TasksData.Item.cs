@@ -37,45 +37,25 @@ public partial class TasksData
         public bool Available
         {
             get => available;
-            set
-            {
-                if (available == value) return;
-                available = value;
-                SaveStore.SetInt(Key + "_available", value ? 1 : 0);
-            }
+            set => StoredFlag.Set(ref available, value, Key + "_available", inPreferences: false);
         }
 
         public bool FastHelpShowed
         {
             get => fastHelpShowed;
-            set
-            {
-                if (fastHelpShowed == value) return;
-                fastHelpShowed = value;
-                SaveStore.SetInt(Key + "_fastHelpShowed", value ? 1 : 0);
-            }
+            set => StoredFlag.Set(ref fastHelpShowed, value, Key + "_fastHelpShowed", inPreferences: false);
         }
 
         public bool TargetImageOpened
         {
             get => targetImageOpened;
-            set
-            {
-                if (targetImageOpened == value) return;
-                targetImageOpened = value;
-                PreferenceStore.SetInt(Key + "_targetImageOpened", value ? 1 : 0);
-            }
+            set => StoredFlag.Set(ref targetImageOpened, value, Key + "_targetImageOpened", inPreferences: true);
         }
 
         public bool NavigationOpened
         {
             get => navigationOpened;
-            set
-            {
-                if (navigationOpened == value) return;
-                navigationOpened = value;
-                PreferenceStore.SetInt(Key + "_navigationOpened", value ? 1 : 0);
-            }
+            set => StoredFlag.Set(ref navigationOpened, value, Key + "_navigationOpened", inPreferences: true);
         }
 
         internal string Key => itemsId.Count > 0

@@ -39,23 +39,13 @@ public partial class TasksData
         public bool TargetImageOpened
         {
             get => targetImageOpened;
-            set
-            {
-                if (targetImageOpened == value) return;
-                targetImageOpened = value;
-                PreferenceStore.SetInt(taskId + "_TIO", value ? 1 : 0);
-            }
+            set => StoredFlag.Set(ref targetImageOpened, value, taskId + "_TIO", inPreferences: true);
         }
 
         public bool NavigationOpened
         {
             get => navigationOpened;
-            set
-            {
-                if (navigationOpened == value) return;
-                navigationOpened = value;
-                PreferenceStore.SetInt(taskId + "_NO", value ? 1 : 0);
-            }
+            set => StoredFlag.Set(ref navigationOpened, value, taskId + "_NO", inPreferences: true);
         }
 
         public void Load()
