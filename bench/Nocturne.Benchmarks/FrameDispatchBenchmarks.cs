@@ -6,6 +6,7 @@ namespace Nocturne.Benchmarks;
 
 /// <summary>One frame over 10,000 components with per-frame hooks (divide by 10,000 for the cost per component).</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class FrameDispatchBenchmarks
 {
     public const int Components = 10_000;

@@ -6,6 +6,7 @@ namespace Nocturne.Benchmarks;
 
 /// <summary>A named message to an object of three components, one of which answers (the lookup is cached).</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class MessageBenchmarks
 {
     Engine.Engine engine = null!;

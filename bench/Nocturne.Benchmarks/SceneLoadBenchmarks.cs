@@ -12,6 +12,7 @@ namespace Nocturne.Benchmarks;
 /// Measured: read, parse, build, bind, make live and the first frame (OnStart).
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SceneLoadBenchmarks
 {
     const int Roots = 1000;

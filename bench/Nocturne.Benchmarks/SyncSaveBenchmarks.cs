@@ -10,6 +10,7 @@ namespace Nocturne.Benchmarks;
 /// flush to disk, rename over, backup) into a temp folder.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SyncSaveBenchmarks
 {
     const int Count = 2000;

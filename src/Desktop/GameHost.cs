@@ -21,7 +21,7 @@ public static class GameHost
         engine.Log.Info($"Data folder {paths.DataFolder}");
 
         var first = options.Scene is null ? engine.SceneManager.Load(0) : engine.SceneManager.Load(options.Scene);
-        using var window = new GameWindow(engine, options);
+        using var window = new GameWindow(engine, options, first);
         int code = window.Run();
         if (first.Error is not null) return 1;
         return code;

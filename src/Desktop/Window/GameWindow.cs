@@ -14,7 +14,7 @@ public sealed class GameWindow : IDisposable
     bool focused = true;
     int appliedFrameRate = -1;
 
-    public GameWindow(Engine.Engine engine, DesktopOptions options)
+    public GameWindow(Engine.Engine engine, DesktopOptions options, Engine.Scenes.SceneLoadOperation firstScene)
     {
         this.engine = engine;
         this.options = options;
@@ -23,7 +23,7 @@ public sealed class GameWindow : IDisposable
         InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Nocturne");
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) ToggleFullscreen();
-        overlay = new WindowOverlay(engine);
+        overlay = new WindowOverlay(engine, firstScene);
     }
 
     /// <summary>Runs until the window closes or the asked number of frames is done.</summary>

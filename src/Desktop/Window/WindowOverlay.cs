@@ -12,9 +12,14 @@ public sealed class WindowOverlay : IDisposable
     Font font;
     bool ownFont;
 
-    public WindowOverlay(Engine.Engine engine)
+    public WindowOverlay(Engine.Engine engine, Engine.Scenes.SceneLoadOperation firstScene)
     {
         this.engine = engine;
+        // A first scene that cannot load leaves an empty window: say why on it.
+        firstScene.Completed += op =>
+        {
+            if (op.Error is not null) notices.Add($"Scene {op.SceneName} could not be loaded: {op.Error.Message}");
+        };
         engine.Saves.ProblemReported += notices.Add;
         notices.AddRange(engine.Saves.Problems);
         LoadUiFont();

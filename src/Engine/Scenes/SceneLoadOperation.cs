@@ -10,7 +10,11 @@ public sealed class SceneLoadOperation
         IsUnload = isUnload;
     }
 
+    /// <summary>The name asked for; for a load by index, "#" and the index until the scene is found.</summary>
     public string SceneName { get; }
+
+    /// <summary>The build index asked for, when the load was by index.</summary>
+    public int? BuildIndex { get; init; }
     public LoadMode Mode { get; }
     public bool IsUnload { get; }
     public float Progress { get; private set; }

@@ -60,10 +60,12 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>Loads by build index; the build list is read when the load runs, so a bad list fails the operation.</summary>
     public SceneLoadOperation Load(int buildIndex, LoadMode mode = LoadMode.Single)
     {
-        var entry = engine.Content.FindScene(buildIndex);
-        return Load(entry?.Name ?? $"#{buildIndex}", mode);
+        var op = new SceneLoadOperation($"#{buildIndex}", mode, isUnload: false) { BuildIndex = buildIndex };
+        pendingLoads.Add(op);
+        return op;
     }
 
     public SceneLoadOperation UnloadAsync(Scene scene)
@@ -116,7 +118,7 @@ public sealed class SceneManager
         SceneEntry? entry;
         try
         {
-            entry = engine.Content.FindScene(op.SceneName);
+            entry = op.BuildIndex is int index ? engine.Content.FindScene(index) : engine.Content.FindScene(op.SceneName);
         }
         catch (ContentException ex)
         {
@@ -125,7 +127,9 @@ public sealed class SceneManager
         }
         if (entry is null)
         {
-            Fail(op, new ArgumentException($"Scene '{op.SceneName}' is not in the build list."));
+            Fail(op, new ArgumentException(op.BuildIndex is int i
+                ? $"No scene has build index {i} in the build list."
+                : $"Scene '{op.SceneName}' is not in the build list."));
             return;
         }
         var scene = new Scene(entry.Name, entry.Index, entry.Path);

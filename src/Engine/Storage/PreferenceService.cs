@@ -61,7 +61,11 @@ public sealed class PreferenceService
     public void Flush() => file.WriteIfDirty(Write, force: true);
 
     /// <summary>End of frame: the changes of the frame are written once.</summary>
-    internal void EndFrame() => file.WriteIfDirty(Write, force: false);
+    // Checked before the write delegate is made, so a quiet frame allocates nothing.
+    internal void EndFrame()
+    {
+        if (file.IsDirty) file.WriteIfDirty(Write, force: false);
+    }
 
     void Set(string key, object value)
     {

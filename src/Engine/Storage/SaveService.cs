@@ -189,7 +189,11 @@ public sealed class SaveService
     public void Flush() => file.WriteIfDirty(slot.Write, force: true);
 
     /// <summary>End of frame: key changes made during the frame are written once.</summary>
-    internal void EndFrame() => file.WriteIfDirty(slot.Write, force: false);
+    // Checked before the write delegate is made, so a quiet frame allocates nothing.
+    internal void EndFrame()
+    {
+        if (file.IsDirty) file.WriteIfDirty(slot.Write, force: false);
+    }
 
     /// <summary>The stored text of one component, for tools and tests.</summary>
     internal bool TryGetText(string scene, string saveId, string componentId, out string text) =>

@@ -34,7 +34,8 @@ public sealed class BuildListTests : IDisposable
 
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            var op = engine.SceneManager.Load("Menu");
+            // By name or by index: the list is read when the load runs, so the error lands on the operation.
+            var op = attempt == 0 ? engine.SceneManager.Load("Menu") : engine.SceneManager.Load(0);
             var e = Assert.Throws<ContentException>(() => engine.Step());
             Assert.Equal(("content/build.json", line, field), (e.File, e.Line, e.Field));
             Assert.Contains(reason, e.Reason, StringComparison.Ordinal);
