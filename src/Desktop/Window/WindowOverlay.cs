@@ -18,7 +18,7 @@ public sealed class WindowOverlay : IDisposable
         // A first scene that cannot load leaves an empty window: say why on it.
         firstScene.Completed += op =>
         {
-            if (op.Error is not null) notices.Add($"Scene {op.SceneName} could not be loaded: {op.Error.Message}");
+            if (op.Error is not null) notices.Add($"The {op.Describe()} could not be loaded: {op.Error.Message}");
         };
         engine.Saves.ProblemReported += notices.Add;
         notices.AddRange(engine.Saves.Problems);

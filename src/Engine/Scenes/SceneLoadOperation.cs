@@ -15,6 +15,9 @@ public sealed class SceneLoadOperation
 
     /// <summary>The build index asked for, when the load was by index.</summary>
     public int? BuildIndex { get; init; }
+
+    /// <summary>What was asked for, for messages: the scene's name, or its build index.</summary>
+    public string Describe() => BuildIndex is int i ? $"scene {i} of the build list" : $"scene '{SceneName}'";
     public LoadMode Mode { get; }
     public bool IsUnload { get; }
     public float Progress { get; private set; }

@@ -166,7 +166,7 @@ public sealed class SceneManager
 
     void Fail(SceneLoadOperation op, Exception ex)
     {
-        engine.Log.Error($"Scene '{op.SceneName}' failed to load: {ex.Message}");
+        engine.Log.Error($"The {op.Describe()} failed to load: {ex.Message}");
         op.Finish(ex);
         if (engine.Options.RethrowComponentErrors && ex is ContentException) throw ex;
     }
