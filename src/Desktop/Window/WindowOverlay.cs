@@ -11,6 +11,7 @@ public sealed class WindowOverlay : IDisposable
     readonly List<string> notices = [];
     Font font;
     bool ownFont;
+    string status = "";
 
     public WindowOverlay(Engine.Engine engine, Engine.Scenes.SceneLoadOperation firstScene)
     {
@@ -23,7 +24,17 @@ public sealed class WindowOverlay : IDisposable
         engine.Saves.ProblemReported += notices.Add;
         notices.AddRange(engine.Saves.Problems);
         LoadUiFont();
+        // The status line changes only with the loaded scenes, so it is not rebuilt every frame.
+        engine.SceneManager.SceneLoaded += OnSceneLoaded;
+        engine.SceneManager.SceneUnloaded += OnSceneUnloaded;
+        RefreshStatus();
     }
+
+    void OnSceneLoaded(Engine.Scenes.Scene scene, Engine.Scenes.LoadMode mode) => RefreshStatus();
+    void OnSceneUnloaded(Engine.Scenes.Scene scene) => RefreshStatus();
+
+    void RefreshStatus() =>
+        status = "Nocturne " + engine.Device.Version + "   scene: " + string.Join(", ", engine.SceneManager.LoadedScenes.Select(s => s.Name));
 
     void LoadUiFont()
     {
@@ -43,9 +54,7 @@ public sealed class WindowOverlay : IDisposable
 
     public void Draw()
     {
-        var scenes = engine.SceneManager.LoadedScenes;
-        string line = "Nocturne " + engine.Device.Version + "   scene: " + string.Join(", ", scenes.Select(s => s.Name));
-        DrawTextEx(font, line, new Vector2(16, 12), 24, 1, new Color(200, 200, 210, 255));
+        DrawTextEx(font, status, new Vector2(16, 12), 24, 1, new Color(200, 200, 210, 255));
         float y = 44;
         float width = GetScreenWidth() - 32;
         foreach (var n in notices)
@@ -79,6 +88,8 @@ public sealed class WindowOverlay : IDisposable
     public void Dispose()
     {
         engine.Saves.ProblemReported -= notices.Add;
+        engine.SceneManager.SceneLoaded -= OnSceneLoaded;
+        engine.SceneManager.SceneUnloaded -= OnSceneUnloaded;
         if (ownFont) UnloadFont(font);
     }
 }

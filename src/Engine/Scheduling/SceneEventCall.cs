@@ -27,7 +27,7 @@ public sealed class SceneEventCall
         // The object's own switch is callable too, so an event can wake an inactive object.
         if (method == nameof(SceneObject.SetActive))
         {
-            obj.SetActive(a is bool b ? b : a is not null && !ReferenceEquals(a, MessageDispatcher.NoArgument) && Convert.ToBoolean(a, System.Globalization.CultureInfo.InvariantCulture));
+            obj.SetActive(a is bool on && on);
             return;
         }
         foreach (var c in obj.Components.ToArray())

@@ -96,32 +96,20 @@ public sealed class PreferenceService
 
     static Dictionary<string, object> Parse(byte[] json)
     {
-        using var doc = JsonDocument.Parse(json);
-        var root = StoreJson.Object(doc.RootElement, "the file");
         var result = new Dictionary<string, object>(StringComparer.Ordinal);
-        bool versioned = false;
-        foreach (var p in root.EnumerateObject())
+        StoreJson.ReadSections(json, FormatVersion, (name, value) =>
         {
-            switch (p.Name)
+            Func<JsonProperty, object>? read = name switch
             {
-                case "version":
-                    StoreJson.CheckVersion(p.Value, FormatVersion);
-                    versioned = true;
-                    break;
-                case "ints":
-                    foreach (var e in StoreJson.Object(p.Value, "ints").EnumerateObject()) result[e.Name] = StoreJson.Int(e);
-                    break;
-                case "floats":
-                    foreach (var e in StoreJson.Object(p.Value, "floats").EnumerateObject()) result[e.Name] = StoreJson.Float(e);
-                    break;
-                case "strings":
-                    foreach (var e in StoreJson.Object(p.Value, "strings").EnumerateObject()) result[e.Name] = StoreJson.Text(e);
-                    break;
-                default:
-                    throw new InvalidDataException($"unknown entry \"{p.Name}\"");
-            }
-        }
-        if (!versioned) throw new InvalidDataException("no \"version\"");
+                "ints" => e => StoreJson.Int(e),
+                "floats" => e => StoreJson.Float(e),
+                "strings" => e => StoreJson.Text(e),
+                _ => null,
+            };
+            if (read is null) return false;
+            foreach (var e in StoreJson.Object(value, name).EnumerateObject()) result[e.Name] = read(e);
+            return true;
+        });
         return result;
     }
 

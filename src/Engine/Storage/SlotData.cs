@@ -64,32 +64,24 @@ internal sealed class SlotData
     /// <summary>Reads a slot file; throws <see cref="JsonException"/> or <see cref="InvalidDataException"/> when it is not one.</summary>
     public static SlotData Parse(byte[] json)
     {
-        using var doc = JsonDocument.Parse(json);
-        var root = StoreJson.Object(doc.RootElement, "the file");
         var slot = new SlotData();
-        bool versioned = false;
-        foreach (var p in root.EnumerateObject())
+        StoreJson.ReadSections(json, FormatVersion, (name, value) =>
         {
-            switch (p.Name)
+            switch (name)
             {
-                case "version":
-                    StoreJson.CheckVersion(p.Value, FormatVersion);
-                    versioned = true;
-                    break;
                 case "ints":
-                    foreach (var e in StoreJson.Object(p.Value, "ints").EnumerateObject()) slot.Ints[e.Name] = StoreJson.Int(e);
-                    break;
+                    foreach (var e in StoreJson.Object(value, name).EnumerateObject()) slot.Ints[e.Name] = StoreJson.Int(e);
+                    return true;
                 case "strings":
-                    foreach (var e in StoreJson.Object(p.Value, "strings").EnumerateObject()) slot.Strings[e.Name] = StoreJson.Text(e);
-                    break;
+                    foreach (var e in StoreJson.Object(value, name).EnumerateObject()) slot.Strings[e.Name] = StoreJson.Text(e);
+                    return true;
                 case "scenes":
-                    ReadScenes(StoreJson.Object(p.Value, "scenes"), slot);
-                    break;
+                    ReadScenes(StoreJson.Object(value, name), slot);
+                    return true;
                 default:
-                    throw new InvalidDataException($"unknown entry \"{p.Name}\"");
+                    return false;
             }
-        }
-        if (!versioned) throw new InvalidDataException("no \"version\"");
+        });
         return slot;
     }
 

@@ -9,6 +9,29 @@ internal static class StoreJson
     public static JsonElement Object(JsonElement e, string what) =>
         e.ValueKind == JsonValueKind.Object ? e : throw new InvalidDataException($"{what} is not an object");
 
+    /// <summary>
+    /// Reads a store file: an object with a "version" and named sections, each handed to <paramref name="section"/>,
+    /// which returns false for a name it does not know.
+    /// </summary>
+    public static void ReadSections(byte[] json, int version, Func<string, JsonElement, bool> section)
+    {
+        using var doc = JsonDocument.Parse(json);
+        bool versioned = false;
+        foreach (var p in Object(doc.RootElement, "the file").EnumerateObject())
+        {
+            if (p.Name == "version")
+            {
+                CheckVersion(p.Value, version);
+                versioned = true;
+            }
+            else if (!section(p.Name, p.Value))
+            {
+                throw new InvalidDataException($"unknown entry \"{p.Name}\"");
+            }
+        }
+        if (!versioned) throw new InvalidDataException("no \"version\"");
+    }
+
     public static void CheckVersion(JsonElement e, int expected)
     {
         if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int v) || v != expected)

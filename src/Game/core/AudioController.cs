@@ -17,7 +17,7 @@ public class AudioController : Component
 
     protected override void OnCreate()
     {
-        if (Exists(singleton) && singleton != this) Destroy(singleton);
+        if (Exists(singleton) && singleton != this) SceneObject.Destroy(singleton);
         singleton = this;
     }
 
@@ -32,6 +32,4 @@ public class AudioController : Component
         if (musicSource is null) return;
         musicSource.volume = (GameData.singleton?.musicLvl ?? 1f) * value;
     }
-
-    static void Destroy(Component c) => SceneObject.Destroy(c);
 }
