@@ -1,4 +1,5 @@
 using System.Reflection;
+using Nocturne.Engine.Cameras;
 using Nocturne.Engine.Content;
 using Nocturne.Engine.Localization;
 using Nocturne.Engine.Objects;
@@ -44,6 +45,7 @@ public sealed class Engine : IDisposable
         Rendering = new RenderState();
         Audio = new AudioState();
         Device = new DeviceState(Options.ApplicationVersion);
+        Cameras = new CameraRig();
     }
 
     /// <summary>The running engine.</summary>
@@ -69,6 +71,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>Screen and application facts: version, sleep setting.</summary>
     public DeviceState Device { get; }
+
+    /// <summary>The main camera and the virtual cameras that drive it.</summary>
+    public CameraRig Cameras { get; }
 
     /// <summary>The physics world stepped at the fixed rate; none until one is plugged in.</summary>
     public IPhysicsWorld? PhysicsWorld { get; set; }
@@ -122,6 +127,7 @@ public sealed class Engine : IDisposable
         Scheduler.RunFrame();
         Scheduler.RunInvokes();
         Lifecycle.RunLateUpdate();
+        Cameras.Update(deltaTime);
         RenderPhase?.Invoke();
         Scheduler.RunEndOfFrame();
         Lifecycle.ProcessDestroys();

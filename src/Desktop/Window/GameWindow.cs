@@ -34,6 +34,8 @@ public sealed class GameWindow : IDisposable
         {
             ApplyFrameRate();
             TrackFocus();
+            engine.Rendering.ScreenWidth = GetRenderWidth();
+            engine.Rendering.ScreenHeight = GetRenderHeight();
             float dt = frame == 0 ? engine.Options.FrameTime : System.Math.Min(GetFrameTime(), MaxFrameTime);
             engine.Frame(dt);
             frame++;

@@ -7,7 +7,7 @@ namespace Nocturne.Engine.Objects;
 /// Position, rotation and scale of a scene object relative to its parent.
 /// Left-handed, Y up, +Z forward; Euler angles in degrees applied Z, X, then Y.
 /// </summary>
-public sealed class Transform
+public sealed class Transform : IDestroyable
 {
     readonly List<Transform> children = [];
     Vector3 localPosition;
@@ -17,6 +17,10 @@ public sealed class Transform
     internal Transform(SceneObject owner) => Object = owner;
 
     public SceneObject Object { get; }
+
+    /// <summary>A transform lives and dies with its object.</summary>
+    public bool IsDestroyed => Object.IsDestroyed;
+
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;

@@ -11,6 +11,11 @@ public sealed class RenderState
     /// <summary>Frames per second the window aims at; 0 or less runs uncapped.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Pixel size of the view; the desktop sets it from the window, headless runs keep the reference size.</summary>
+    public int ScreenWidth { get; set; } = 1920;
+
+    public int ScreenHeight { get; set; } = 1080;
+
     /// <summary>The pipeline settings in force: the asset of the current quality level, when the game gave one.</summary>
     public RenderPipelineAsset? CurrentPipeline { get; set; }
 }
