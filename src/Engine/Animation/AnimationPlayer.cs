@@ -154,9 +154,9 @@ public sealed class AnimationPlayer : Component
         if (HasStates()) ApplyPose();
     }
 
+    // Runs while paused too: the look-at follows its point even when the animation holds still.
     internal void RunIKPass()
     {
-        if (IsPaused) return;
         for (int i = 0; i < layers.Count && IsActiveAndEnabled; i++)
         {
             if (!layers[i].IKPass) continue;
