@@ -3,6 +3,9 @@ namespace Nocturne.Engine.Animation;
 /// <summary>One layer of a player: its current state, the states fading out under a cross-fade, weight and mask.</summary>
 internal sealed class AnimationLayer
 {
+    const float MinFade = 0.01f;
+    const int MaxFading = 4;
+
     bool[] maskCache = [];
     int maskCached;
     AnimationMask? mask;
@@ -64,10 +67,10 @@ internal sealed class AnimationLayer
     /// <summary>Fades the new state in over the duration while the layer's other states fade out.</summary>
     public void CrossFade(AnimationState state, float duration)
     {
-        if (Current is not null)
-        {
-            Fading.Add(Current);
-        }
+        if (Current is not null) Fading.Add(Current);
+        // Fades begun every frame would pile up states: the ones that no longer show go, and only a few are kept.
+        Fading.RemoveAll(static s => s.Fade < MinFade);
+        if (Fading.Count > MaxFading) Fading.RemoveRange(0, Fading.Count - MaxFading);
         foreach (var s in Fading) s.FadeStart = s.Fade;
         state.Fade = 0f;
         Current = state;

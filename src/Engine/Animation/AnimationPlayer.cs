@@ -16,7 +16,7 @@ public sealed class AnimationPlayer : Component
     /// <summary>The clips Play and CrossFade find by name.</summary>
     public List<AnimationClip> clips = [];
 
-    /// <summary>The clip played when the player is enabled (with <see cref="playAutomatically"/>).</summary>
+    /// <summary>The clip played when the player is enabled with nothing on its base layer (with <see cref="playAutomatically"/>).</summary>
     public AnimationClip? clip;
 
     public bool playAutomatically = true;
@@ -133,7 +133,8 @@ public sealed class AnimationPlayer : Component
     protected override void OnEnable()
     {
         Engine.Current.Animations.Add(this);
-        if (playAutomatically && clip is not null) Play(clip);
+        // A state set up before the player woke (by a sibling's OnCreate, say) or kept while it was off wins.
+        if (playAutomatically && clip is not null && GetCurrentState(0) is null) Play(clip);
     }
 
     protected override void OnDisable() => Engine.Current.Animations.Remove(this);

@@ -10,11 +10,13 @@ public sealed class LookAtDriver : Component
     public bool Looking = true;
     public Vector3 Point;
     public float Weight = 1f, Body, Head = 1f, Clamp = 1f;
-    public readonly List<int> Layers = [];
+    public int Passes;
+    public int LastLayer = -1;
 
     void OnAnimatorIK(int layer)
     {
-        Layers.Add(layer);
+        Passes++;
+        LastLayer = layer;
         if (!Looking) return;
         var ik = GetComponent<LookAtIK>()!;
         ik.SetLookAtWeight(Weight, Body, Head, 0f, Clamp);

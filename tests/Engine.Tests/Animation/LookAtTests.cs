@@ -44,7 +44,7 @@ public sealed class LookAtTests
 
         Assert.Equal(headYaw, WorldYaw(rig.Head), 1);
         Assert.Equal(bodyYaw, WorldYaw(rig.Body), 1);
-        Assert.Equal([0, 0, 0], driver.Layers);
+        Assert.Equal((3, 0), (driver.Passes, driver.LastLayer));
     }
 
     [Fact]

@@ -152,4 +152,26 @@ public sealed class PoseTests
         Assert.False(rig.Player.IsPlaying);
         Assert.Null(rig.Player.CurrentState);
     }
+
+    [Fact]
+    public void TheDefaultClipPlaysOnEnableUnlessTheBaseLayerAlreadyHasAState()
+    {
+        using var engine = TestEngine.Create();
+        var idle = Clips.Turn("", 0, 0, name: "idle");
+        var wave = Clips.Turn("", 0, 0, name: "wave");
+
+        var plain = new Nocturne.Engine.Objects.SceneObject("Plain");
+        plain.SetActive(false);
+        var p1 = plain.AddComponent(new AnimationPlayer { clip = idle });
+        plain.SetActive(true);
+
+        var directed = new Nocturne.Engine.Objects.SceneObject("Directed");
+        directed.SetActive(false);
+        var p2 = directed.AddComponent(new AnimationPlayer { clip = idle });
+        p2.Play(wave);
+        directed.SetActive(true);
+
+        Assert.Same(idle, p1.CurrentState?.Clip);
+        Assert.Same(wave, p2.CurrentState?.Clip);
+    }
 }
