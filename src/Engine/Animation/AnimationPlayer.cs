@@ -1,5 +1,4 @@
 using Nocturne.Engine.Objects;
-using Nocturne.Engine.Scheduling;
 
 namespace Nocturne.Engine.Animation;
 

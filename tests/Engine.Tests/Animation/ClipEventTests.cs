@@ -55,6 +55,23 @@ public sealed class ClipEventTests
         Assert.Equal(0.4f, rig.Player.CurrentState.Time, 3);
     }
 
+    [Theory]
+    [InlineData(1f / 60, 108)]   // 1.8 s
+    [InlineData(1.8f, 1)]
+    public void ALoopingClipPlayedBackwardWrapsAndFiresInReverse(float dt, int frames)
+    {
+        using var engine = TestEngine.Create();
+        var rig = new Rig();
+        var state = rig.Player.Play(Clips.Events(0.5f, loop: true, (0f, "top"), (0.1f, "early")));
+        state.Speed = -1f;
+
+        for (int i = 0; i < frames; i++) engine.Frame(dt);
+
+        // From 0 backward: the start, then each pass from its end down (0.1 before 0 within a pass).
+        Assert.Equal(["Step:top", "Step:early", "Step:top", "Step:early", "Step:top", "Step:early", "Step:top"], rig.Receiver.Names);
+        Assert.Equal(0.2f, state.Time, 3);
+    }
+
     [Fact]
     public void BackwardPlaybackFiresEventsInReverseAndEndsAtTheStart()
     {
