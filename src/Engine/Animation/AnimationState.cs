@@ -89,12 +89,12 @@ public sealed class AnimationState
         var walk = new EventWalk(Data.EventTimes, length, loop, from, to, meetStart);
         while (walk.MoveNext())
         {
-            time = loop ? Wrap(walk.Position, length) : walk.Position;
+            time = loop ? EventWalk.Wrap(walk.Position, length) : walk.Position;
             player.SendEvent(Data.Events[walk.Index]);
             // A handler that paused the player, or replaced, stopped or re-placed this state, has the last word.
             if (placed != placements || !IsCurrent || player.IsPaused) return;
         }
-        time = loop ? Wrap(to, length) : to;
+        time = loop ? EventWalk.Wrap(to, length) : to;
         if (loop) return;
 
         int direction = System.Math.Sign(delta);
@@ -114,9 +114,7 @@ public sealed class AnimationState
     /// <summary>Moves the playhead without events (a state fading out).</summary>
     internal void AdvanceQuietly(float dt)
     {
-        double length = Length;
-        double to = time + dt * (double)speed;
-        time = Clip.loop && length > 0 ? Wrap(to, length) : System.Math.Clamp(to, 0, length);
+        time = Fit(time + dt * (double)speed);
         inclusive = false;
     }
 
@@ -124,8 +122,7 @@ public sealed class AnimationState
 
     void Place(double t)
     {
-        double length = Length;
-        time = Clip.loop && length > 0 ? Wrap(t, length) : System.Math.Clamp(t, 0, length);
+        time = Fit(t);
         inclusive = false;
         endReported = 0;
         placements++;
@@ -139,9 +136,6 @@ public sealed class AnimationState
 
     bool AtEnd(int direction) => direction > 0 ? time >= Length : direction < 0 && time <= 0;
 
-    static double Wrap(double t, double length)
-    {
-        double w = t - System.Math.Floor(t / length) * length;
-        return w >= length ? 0 : w;
-    }
+    /// <summary>A time brought into the clip: wrapped when it loops, else held at its ends.</summary>
+    double Fit(double t) => Clip.loop && Length > 0 ? EventWalk.Wrap(t, Length) : System.Math.Clamp(t, 0, Length);
 }

@@ -38,9 +38,9 @@ public sealed class AnimationTrack : TimelineTrack
         double length = c.clip!.Length;
         if (c.clip.loop && length > 0 && local > 0)
         {
-            double w = local - System.Math.Floor(local / length) * length;
+            double w = EventWalk.Wrap(local, length);
             // The last moment of a filled span shows the clip's end, not its start.
-            return (float)(w == 0 && local > 0 ? length : w);
+            return (float)(w == 0 ? length : w);
         }
         return (float)System.Math.Clamp(local, 0, length);
     }

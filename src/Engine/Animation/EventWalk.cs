@@ -81,6 +81,13 @@ internal struct EventWalk
         }
     }
 
+    /// <summary>A position brought into one pass, [0, length).</summary>
+    public static double Wrap(double position, double length)
+    {
+        double w = position - System.Math.Floor(position / length) * length;
+        return w >= length ? 0 : w;
+    }
+
     bool Found(double at)
     {
         Index = index;

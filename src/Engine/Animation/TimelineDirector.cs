@@ -48,7 +48,7 @@ public sealed class TimelineDirector : Component
         set
         {
             double d = timeline?.Duration ?? 0;
-            time = wrapMode == DirectorWrapMode.Loop && d > 0 ? Wrap(value, d) : System.Math.Clamp(value, 0, d);
+            time = wrapMode == DirectorWrapMode.Loop && d > 0 ? EventWalk.Wrap(value, d) : System.Math.Clamp(value, 0, d);
             inclusive = false;
             placements++;
         }
@@ -147,7 +147,7 @@ public sealed class TimelineDirector : Component
         }
 
         if (!RaiseSignals(from, to, meetStart, loop, duration)) return;
-        time = loop ? Wrap(to, duration) : to;
+        time = loop ? EventWalk.Wrap(to, duration) : to;
         EvaluateTracks();
         if (!ends) return;
         if (wrapMode == DirectorWrapMode.None) Stop();
@@ -170,7 +170,7 @@ public sealed class TimelineDirector : Component
         int placed = placements;
         foreach (var (at, track, index) in due)
         {
-            time = loop ? Wrap(at, duration) : at;
+            time = loop ? EventWalk.Wrap(at, duration) : at;
             Raise(track, ((SignalTrack)tracks[track]).Sorted[index]);
             if (placed != placements || State != PlayState.Playing || !IsActiveAndEnabled) return false;
         }
@@ -246,11 +246,5 @@ public sealed class TimelineDirector : Component
         int count = timeline?.tracks.Count ?? 0;
         if (track < 0 || track >= count)
             throw new ArgumentOutOfRangeException(nameof(track), track, $"{this}: the timeline has {count} tracks.");
-    }
-
-    static double Wrap(double t, double length)
-    {
-        double w = t - System.Math.Floor(t / length) * length;
-        return w >= length ? 0 : w;
     }
 }
