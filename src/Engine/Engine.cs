@@ -1,4 +1,5 @@
 using System.Reflection;
+using Nocturne.Engine.Animation;
 using Nocturne.Engine.Cameras;
 using Nocturne.Engine.Content;
 using Nocturne.Engine.Localization;
@@ -37,6 +38,7 @@ public sealed class Engine : IDisposable
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Messages = new MessageDispatcher(this);
+        Animations = new AnimationSystem();
         Content = new ContentLibrary(this, Options.ContentRoot ?? ContentPaths.FindContentRoot());
         SceneManager = new SceneManager(this);
         Saves = new SaveService(this, Options.DataFolder is null ? null : System.IO.Path.Combine(Options.DataFolder, "saves"));
@@ -81,6 +83,7 @@ public sealed class Engine : IDisposable
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
     internal MessageDispatcher Messages { get; }
+    internal AnimationSystem Animations { get; }
 
     /// <summary>Frame step 3: input and pointer events (the desktop and the interface plug in here).</summary>
     public event Action? InputPhase;
@@ -126,6 +129,7 @@ public sealed class Engine : IDisposable
         Lifecycle.RunUpdate();
         Scheduler.RunFrame();
         Scheduler.RunInvokes();
+        Animations.RunFrame(deltaTime);
         Lifecycle.RunLateUpdate();
         Cameras.Update(deltaTime);
         RenderPhase?.Invoke();

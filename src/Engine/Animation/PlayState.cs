@@ -1,0 +1,8 @@
+namespace Nocturne.Engine.Animation;
+
+public enum PlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Nocturne.Engine.Animation;
+using Nocturne.Engine.Objects;
+
+namespace Nocturne.Engine.Tests.Animation;
+
+public sealed class SteadyPlayTests
+{
+    [Fact]
+    public void SteadyAnimationAllocatesNothingPerFrame()
+    {
+        using var engine = TestEngine.Create();
+        var counters = new List<TickCounter>();
+        for (int i = 0; i < 20; i++)
+        {
+            var rig = new Rig("Character" + i);
+            var walk = Clips.Move("Body", Vector3.Zero, Vector3.One, 0.5f, "walk", loop: true);
+            walk.events = [new AnimationEvent { time = 0.25f, method = "Tick", arg = "step" }];
+            counters.Add(rig.Root.AddComponent<TickCounter>());
+            rig.Player.Play(walk);
+            rig.Player.CrossFade(Clips.Turn("Body/Head", 0, 90), 0.5f, layer: 1);
+            rig.Root.AddComponent<LookAtIK>().headPath = "Body/Head";
+            rig.Root.AddComponent<LookAtDriver>().Point = new Vector3(5, 1, 0);
+            rig.Player.SetLayerIKPass(0, true);
+        }
+        var mover = new SceneObject("Mover");
+        var counter = mover.AddComponent<TickCounter>();
+        var timeline = new TimelineAsset { tracks = [Timelines.Slide(0f, 1f), new SignalTrack { signals = [new SignalMarker { time = 0.5f, name = "Tick", arg = "cue" }] }] };
+        Timelines.Director(timeline, DirectorWrapMode.Loop, mover, mover);
+        engine.Step(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Step(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(counters, c => Assert.Equal(14, c.Ticks));   // 7 s of play, a step each half-second pass
+        Assert.Equal(7, counter.Ticks);
+    }
+}
