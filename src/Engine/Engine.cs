@@ -24,6 +24,7 @@ public sealed class Engine : IDisposable
     static readonly object ResetGate = new();
 
     bool disposed;
+    PhysicsWorld? physics;
 
     public Engine(EngineOptions? options = null)
     {
@@ -70,8 +71,8 @@ public sealed class Engine : IDisposable
     /// <summary>Screen and application facts: version, sleep setting.</summary>
     public DeviceState Device { get; }
 
-    /// <summary>The physics world stepped at the fixed rate; none until one is plugged in.</summary>
-    public IPhysicsWorld? PhysicsWorld { get; set; }
+    /// <summary>The physics world stepped at the fixed rate, made when first needed.</summary>
+    internal PhysicsWorld PhysicsWorld => physics ??= new PhysicsWorld(this);
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
@@ -142,7 +143,7 @@ public sealed class Engine : IDisposable
             {
                 Clock.FixedAccumulator -= step;
                 Lifecycle.RunFixedUpdate();
-                PhysicsWorld?.Step(step);
+                physics?.Step(step);
                 Scheduler.RunFixedStep();
             }
         }
@@ -171,6 +172,7 @@ public sealed class Engine : IDisposable
         if (disposed) return;
         FlushStores();
         disposed = true;
+        physics?.Dispose();
         Log.Dispose();
     }
 
