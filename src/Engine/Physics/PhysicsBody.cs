@@ -45,8 +45,8 @@ internal sealed class PhysicsBody
         Jitter.Orientation = lastRotation;
         if (rigidbody is not null)
         {
-            lastVelocity = rigidbody.velocity;
-            lastAngularVelocity = rigidbody.angularVelocity;
+            Jitter.Velocity = lastVelocity = rigidbody.velocity;
+            Jitter.AngularVelocity = lastAngularVelocity = rigidbody.angularVelocity;
         }
     }
 
