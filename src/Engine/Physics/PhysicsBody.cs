@@ -225,6 +225,8 @@ internal sealed class PhysicsBody
         }
         var damping = (System.Math.Clamp(rb.drag * dt, 0f, 1f), System.Math.Clamp(rb.angularDrag * dt, 0f, 1f));
         if (Jitter.Damping != damping) Jitter.Damping = damping;
+        var allowed = rb.freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        if (Jitter.AllowedMotion != allowed) Jitter.AllowedMotion = allowed;
         bool ccd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
         if (Jitter.EnableCcd != ccd) Jitter.EnableCcd = ccd;
     }

@@ -22,6 +22,9 @@ public sealed class Rigidbody : Component
     public bool isKinematic;
     public bool useGravity = true;
 
+    /// <summary>The body keeps its orientation (a walking character stays upright).</summary>
+    public bool freezeRotation;
+
     /// <summary>World-space metres per second.</summary>
     public Vector3 velocity;
 

@@ -5,7 +5,7 @@ namespace Nocturne.Engine.Tests.Physics;
 
 using Nocturne.Engine.Physics;
 
-/// <summary>Small physics set-ups built in code: a floor, boxes, capsules and spheres.</summary>
+/// <summary>Small physics set-ups (capsules stand upright, as a walking character does) built in code: a floor, boxes, capsules and spheres.</summary>
 public static class PhysicsScene
 {
     /// <summary>A static floor whose top is at y = 0.</summary>
@@ -30,7 +30,7 @@ public static class PhysicsScene
         var o = new SceneObject(name);
         o.Transform.Position = position;
         o.AddComponent(new CapsuleCollider { radius = 0.3f, height = 1.8f, material = material });
-        return o.AddComponent(new Rigidbody { mass = 60f, isKinematic = kinematic, angularDrag = 0f });
+        return o.AddComponent(new Rigidbody { mass = 60f, isKinematic = kinematic, freezeRotation = true });
     }
 
     public static SceneObject StaticBox(string name, Vector3 position, Vector3 size, int layer = 0, bool trigger = false)
