@@ -140,4 +140,28 @@ public sealed class TriggerTests
 
         Assert.Equal(["enter Seen"], log.Events);
     }
+
+    [Fact]
+    public void SteadyPlayWithTriggersAndMovingBodiesStepsWithoutAllocating()
+    {
+        using var engine = TestEngine.Create();
+        PhysicsScene.Floor();
+        var zone = PhysicsScene.StaticBox("Zone", new Vector3(0, 1, 0), new Vector3(3, 2, 3), trigger: true);
+        zone.AddComponent<PhysicsLog>();
+        PhysicsScene.Capsule("Resting", new Vector3(0, 0.9f, 0));
+        var walker = PhysicsScene.Capsule("Walker", new Vector3(5, 0.9f, 0));
+        var lift = PhysicsScene.Box("Lift", new Vector3(-5, 1, 0), kinematic: true);
+        engine.RunFor(2f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            walker.velocity = new Vector3(0, walker.velocity.Y, i % 60 < 30 ? 1f : -1f);
+            lift.Transform.Position = new Vector3(-5, 1 + 0.5f * MathF.Sin(i * 0.1f), 0);
+            engine.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }
