@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Dynamics.Constraints;
 using Nocturne.Engine.Objects;
 
 namespace Nocturne.Engine.Physics;
@@ -17,9 +16,7 @@ internal sealed class PhysicsWorld : IDisposable
     readonly List<Collider> colliders = [];
     readonly List<PhysicsBody> bodies = [];
     readonly List<PhysicsBody> dirty = [];
-    readonly List<CharacterJoint> joints = [];
     readonly List<ShapePart> scratch = [];
-    readonly Dictionary<(ulong, ulong), int> joined = [];
     readonly uint[] layerMasks = new uint[32];
     int nextColliderId;
     bool structureDirty;
@@ -37,12 +34,14 @@ internal sealed class PhysicsWorld : IDisposable
         Contacts = new ContactTracker(this);
         Triggers = new TriggerTracker(this);
         Queries = new PhysicsQueries(this);
+        Joints = new JointRegistry(Jitter);
     }
 
     public World Jitter { get; }
     public ContactTracker Contacts { get; }
     public TriggerTracker Triggers { get; }
     public PhysicsQueries Queries { get; }
+    public JointRegistry Joints { get; }
     public bool QueriesHitTriggers { get; set; } = true;
 
     public Vector3 Gravity
@@ -63,7 +62,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     public bool LayersCollide(int a, int b) => (layerMasks[a] & (1u << b)) != 0;
 
-    public bool Joined(PhysicsBody a, PhysicsBody b) => joined.ContainsKey(JointKey(a, b));
+    public bool Joined(PhysicsBody a, PhysicsBody b) => Joints.Joined(a, b);
 
     // ---- registration ----
 
@@ -109,15 +108,14 @@ internal sealed class PhysicsWorld : IDisposable
 
     public void Add(CharacterJoint joint)
     {
-        if (disposed || joints.Contains(joint)) return;
-        joints.Add(joint);
+        if (disposed) return;
+        Joints.Add(joint);
         structureDirty = true;
     }
 
     public void Remove(CharacterJoint joint)
     {
-        if (disposed || !joints.Remove(joint)) return;
-        Unbuild(joint, constraintsAlive: true);
+        if (!disposed) Joints.Remove(joint);
     }
 
     // ---- the step ----
@@ -154,13 +152,12 @@ internal sealed class PhysicsWorld : IDisposable
         {
             var body = dirty[i];
             if (!body.ShapesDirty) continue;
-            foreach (var joint in body.Joints.ToArray()) Unbuild(joint, constraintsAlive: true);
+            Joints.Release(body, constraintsAlive: true);
             body.Rebuild(scratch);
             sortBodies = true;
         }
         dirty.Clear();
-        foreach (var joint in joints)
-            if (!joint.IsBuilt) Build(joint);
+        Joints.BuildPending();
         structureDirty = false;
     }
 
@@ -207,7 +204,7 @@ internal sealed class PhysicsWorld : IDisposable
     void RemoveBody(PhysicsBody body)
     {
         // Removing the body removes its constraints and contacts without ending them.
-        foreach (var joint in body.Joints.ToArray()) Unbuild(joint, constraintsAlive: false);
+        Joints.Release(body, constraintsAlive: false);
         foreach (var c in body.Colliders)
         {
             c.Body = null;
@@ -248,60 +245,6 @@ internal sealed class PhysicsWorld : IDisposable
             position *= top.LossyScale;
         }
         return new ShapeKey(c.Params, c.isTrigger, c.Object.Layer, t.LossyScale, position, rotation);
-    }
-
-    // ---- joints ----
-
-    void Build(CharacterJoint joint)
-    {
-        var own = joint.GetComponent<Rigidbody>()?.Body;
-        var other = joint.connectedBody is { } cb ? cb.Body : null;
-        if (own is null || (joint.connectedBody is not null && other is null) || own == other) return;
-        var (pivot, axis) = joint.WorldFrame();
-        var b1 = own.Jitter;
-        var b2 = other?.Jitter ?? Jitter.NullBody;
-        var ball = Jitter.CreateConstraint<BallSocket>(b1, b2);
-        ball.Initialize(pivot);
-        var cone = Jitter.CreateConstraint<ConeLimit>(b1, b2);
-        cone.Initialize(axis, AngularLimit.FromDegree(0f, MathF.Max(0f, joint.swingLimit)));
-        var twist = Jitter.CreateConstraint<TwistAngle>(b1, b2);
-        twist.Initialize(axis, axis, AngularLimit.FromDegree(
-            MathF.Min(joint.lowTwistLimit, joint.highTwistLimit), MathF.Max(joint.lowTwistLimit, joint.highTwistLimit)));
-        joint.Constraints = [ball, cone, twist];
-        joint.BodyA = own;
-        joint.BodyB = other;
-        own.Joints.Add(joint);
-        if (other is not null)
-        {
-            other.Joints.Add(joint);
-            var key = JointKey(own, other);
-            joined[key] = joined.GetValueOrDefault(key) + 1;
-        }
-    }
-
-    void Unbuild(CharacterJoint joint, bool constraintsAlive)
-    {
-        structureDirty = true;
-        if (joint.Constraints is not { } constraints) return;
-        if (constraintsAlive)
-            foreach (var c in constraints) Jitter.Remove(c);
-        joint.Constraints = null;
-        var (a, b) = (joint.BodyA!, joint.BodyB);
-        a.Joints.Remove(joint);
-        if (b is not null)
-        {
-            b.Joints.Remove(joint);
-            var key = JointKey(a, b);
-            if (joined.GetValueOrDefault(key) > 1) joined[key]--;
-            else joined.Remove(key);
-        }
-        joint.BodyA = joint.BodyB = null;
-    }
-
-    static (ulong, ulong) JointKey(PhysicsBody a, PhysicsBody b)
-    {
-        ulong x = a.Jitter.RigidBodyId, y = b.Jitter.RigidBodyId;
-        return x < y ? (x, y) : (y, x);
     }
 
     // ---- layers ----
