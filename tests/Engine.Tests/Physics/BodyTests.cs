@@ -137,17 +137,20 @@ public sealed class BodyTests
     public void TorquesAndOffCentreForcesTurnTheBodyAboutItsCentreOfMass()
     {
         using var engine = TestEngine.Create();
-        var a = PhysicsScene.Box("A", Vector3.Zero, mass: 2f);
         var b = PhysicsScene.Box("B", new Vector3(5, 0, 0), mass: 2f);
-        a.useGravity = b.useGravity = false;
+        b.useGravity = false;
         engine.Step(2);
+        // A body made this frame takes a torque before its first step (a thrown item's body is).
+        var a = PhysicsScene.Box("A", Vector3.Zero, mass: 2f);
+        a.useGravity = false;
+        a.Transform.EulerAngles = new Vector3(0, 0, 90);
 
-        // A box of 1 m and 2 kg has a moment of inertia 2/6 about each axis.
+        // A box of 1 m and 2 kg has a moment of inertia 2/6 about each axis; the own Y axis is world -X here.
         a.AddRelativeTorque(new Vector3(0, 1, 0), ForceMode.Impulse);
         b.AddForceAtPosition(new Vector3(0, 0, 1), new Vector3(5.5f, 0, 0), ForceMode.Impulse);
         engine.Step(2);
 
-        Assert.Equal(new Vector3(0, 3, 0), a.angularVelocity, new Vector3Comparer(0.01f));
+        Assert.Equal(new Vector3(-3, 0, 0), a.angularVelocity, new Vector3Comparer(0.01f));
         Assert.Equal(Vector3.Zero, a.velocity, new Vector3Comparer(1e-5f));
         Assert.Equal(new Vector3(0, 0, 0.5f), b.velocity, new Vector3Comparer(1e-4f));
         // r x J = (0.5, 0, 0) x (0, 0, 1) = (0, -0.5, 0), over 1/3.
