@@ -7,6 +7,7 @@ namespace Nocturne.Engine.Physics;
 /// The base of the collider shapes. A collider belongs to the nearest <see cref="Rigidbody"/> on its object or above
 /// it; without one it is static (moving its object moves it, but it pushes nothing). A trigger reports overlaps
 /// (OnTriggerEnter/OnTriggerExit on its object, its body's object and the other side) instead of colliding.
+/// Trigger and contact callbacks reach every component of those objects while the objects are active, enabled or not.
 /// The object's scale applies to the shape: exactly along the collider's own axes for boxes and meshes; spheres take
 /// the largest axis and capsules the largest cross axis for their radius.
 /// Shape changes (fields, scale, layer, the object's place under its body) apply at the next physics step.

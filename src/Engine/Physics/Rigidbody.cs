@@ -7,6 +7,8 @@ namespace Nocturne.Engine.Physics;
 /// A body moved by physics, made of the colliders on its object and on its children (those not under another body).
 /// Kinematic bodies follow their object instead and push dynamic ones out of the way. Field changes take effect at
 /// the next physics step; <see cref="velocity"/> and <see cref="angularVelocity"/> are the body's after every step.
+/// Moving a dynamic body's object (or a parent) moves the body there. Disabling or destroying the component removes
+/// the body; its colliders then belong to the next body up, or become static.
 /// </summary>
 public sealed class Rigidbody : Component
 {

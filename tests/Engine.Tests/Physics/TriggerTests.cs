@@ -22,6 +22,7 @@ public sealed class TriggerTests
         ball.AddComponent(new SphereCollider { radius = 0.25f });
         var bodyLog = mover.AddComponent<PhysicsLog>();
         var ballLog = ball.AddComponent<PhysicsLog>();
+        ballLog.Enabled = false;   // disabled components hear it too, so they can switch themselves on
 
         engine.RunFor(1f);
         Assert.Equal(["enter Ball"], zoneLog.Events);
