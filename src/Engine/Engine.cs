@@ -26,6 +26,7 @@ public sealed class Engine : IDisposable
     static readonly object ResetGate = new();
 
     bool disposed;
+    PhysicsWorld? physics;
 
     public Engine(EngineOptions? options = null)
     {
@@ -77,8 +78,8 @@ public sealed class Engine : IDisposable
     /// <summary>The main camera and the virtual cameras that drive it.</summary>
     public CameraRig Cameras { get; }
 
-    /// <summary>The physics world stepped at the fixed rate; none until one is plugged in.</summary>
-    public IPhysicsWorld? PhysicsWorld { get; set; }
+    /// <summary>The physics world stepped at the fixed rate, made when first needed.</summary>
+    internal PhysicsWorld PhysicsWorld => physics ??= new PhysicsWorld(this);
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
@@ -152,7 +153,7 @@ public sealed class Engine : IDisposable
             {
                 Clock.FixedAccumulator -= step;
                 Lifecycle.RunFixedUpdate();
-                PhysicsWorld?.Step(step);
+                physics?.Step(step);
                 Scheduler.RunFixedStep();
             }
         }
@@ -181,6 +182,7 @@ public sealed class Engine : IDisposable
         if (disposed) return;
         FlushStores();
         disposed = true;
+        physics?.Dispose();
         Log.Dispose();
     }
 

@@ -1,11 +1,55 @@
+using System.Numerics;
 using Nocturne.Engine.Objects;
 
 namespace Nocturne.Engine.Physics;
 
-/// <summary>The base of the collider shapes; a trigger reports overlaps instead of colliding.</summary>
+/// <summary>
+/// The base of the collider shapes. A collider belongs to the nearest <see cref="Rigidbody"/> on its object or above
+/// it; without one it is static (moving its object moves it, but it pushes nothing). A trigger reports overlaps
+/// (OnTriggerEnter/OnTriggerExit on its object, its body's object and the other side) instead of colliding.
+/// Trigger and contact callbacks reach every component of those objects while the objects are active, enabled or not.
+/// The object's scale applies to the shape: exactly along the collider's own axes for boxes and meshes; spheres take
+/// the largest axis and capsules the largest cross axis for their radius.
+/// Shape changes (fields, scale, layer, the object's place under its body) apply at the next physics step.
+/// </summary>
 public abstract class Collider : Component
 {
     public bool isTrigger;
 
-    public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
+    /// <summary>Friction and bounciness; none means friction 0.6, no bounce, combined by average.</summary>
+    public PhysicMaterial? material;
+
+    internal PhysicsBody? Body { get; set; }
+    internal ShapeKey BuiltKey { get; set; }
+
+    /// <summary>Position in the world's collider list, for removal in constant time.</summary>
+    internal int Slot { get; set; } = -1;
+
+    /// <summary>A number unique in its world, for pair keys.</summary>
+    internal int Id { get; set; }
+
+    /// <summary>The body this collider is part of, or none for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Body is { } b ? b.Rigidbody : FindRigidbody();
+
+    /// <summary>The shape settings; a change rebuilds the shape.</summary>
+    internal abstract ShapeParams Params { get; }
+
+    /// <summary>Adds the shapes in the collider's own frame, scaled; <paramref name="convex"/> asks for convex shapes only.</summary>
+    internal abstract void CreateShapes(Vector3 scale, bool convex, List<ShapePart> into);
+
+    internal Rigidbody? FindRigidbody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.Object.GetComponent<Rigidbody>();
+            if (rb?.Body is not null) return rb;
+        }
+        return null;
+    }
+
+    protected sealed override void OnEnable() => Object.Engine.PhysicsWorld.Add(this);
+    protected sealed override void OnDisable() => Object.Engine.PhysicsWorld.Remove(this);
+
+    /// <summary>The largest absolute component.</summary>
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Nocturne.Engine.Rendering;
+
+namespace Nocturne.Engine.Physics;
+
+/// <summary>
+/// A collider from a mesh. Static solid meshes collide as their triangles (one-sided: only from the front face);
+/// a convex mesh, a trigger, or a mesh under a rigid body uses the convex hull of its vertices. Assigning another mesh
+/// (or new vertex or triangle arrays) at run time rebuilds the shape at the next physics step.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    public Mesh? mesh;
+    public bool convex;
+
+    internal override ShapeParams Params => new(default, default, Mesh: mesh, Vertices: mesh?.vertices, Triangles: mesh?.triangles, Convex: convex);
+
+    internal override void CreateShapes(Vector3 scale, bool convexOnly, List<ShapePart> into)
+    {
+        if (mesh is null || mesh.vertices.Length == 0) return;
+        var points = new JVector[mesh.vertices.Length];
+        for (int i = 0; i < points.Length; i++) points[i] = mesh.vertices[i] * scale;
+
+        if (convex || convexOnly || isTrigger)
+        {
+            if (points.Length >= 4) into.Add(new ShapePart(new PointCloudShape(points), Vector3.Zero, Quaternion.Identity));
+            else Object.Engine.Log.Error($"{this}: a convex mesh needs at least 4 vertices, not {points.Length}.");
+            return;
+        }
+
+        var tris = mesh.triangles;
+        if (tris.Length % 3 != 0)
+        {
+            Object.Engine.Log.Error($"{this}: the mesh has {tris.Length} triangle indices, not a multiple of 3.");
+            return;
+        }
+        foreach (int index in tris)
+        {
+            if ((uint)index < (uint)points.Length) continue;
+            Object.Engine.Log.Error($"{this}: triangle index {index} is outside the mesh's {points.Length} vertices.");
+            return;
+        }
+        var triangleMesh = new TriangleMesh(points, tris, ignoreDegenerated: true);
+        foreach (var t in TriangleShape.CreateAllShapes(triangleMesh)) into.Add(new ShapePart(t, Vector3.Zero, Quaternion.Identity));
+    }
+}
