@@ -5,6 +5,7 @@ using Nocturne.Engine.Objects;
 using Nocturne.Engine.Physics;
 using Nocturne.Engine.Audio;
 using Nocturne.Engine.Math;
+using Nocturne.Engine.Navigation;
 using Nocturne.Engine.Rendering;
 using Nocturne.Engine.Scenes;
 using Nocturne.Engine.Scheduling;
@@ -72,6 +73,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>The physics world stepped at the fixed rate; none until one is plugged in.</summary>
     public IPhysicsWorld? PhysicsWorld { get; set; }
+
+    /// <summary>The nav mesh that paths and agents use; set by whoever builds it, none until then.</summary>
+    public NavMeshData? NavMesh { get; set; }
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
