@@ -1,0 +1,138 @@
+using System.Numerics;
+using Nocturne.Engine.Navigation;
+using static Nocturne.Engine.Tests.Navigation.NavLevel;
+
+namespace Nocturne.Engine.Tests.Navigation;
+
+public sealed class PathQueryTests
+{
+    static readonly Vector3 West = new(-5f, 0f, 0f), East = new(5f, 0f, 0f);
+
+    [Theory]
+    [InlineData(1f, 2.5f, 8f, 0f, 0f)]      // a wall across the way
+    [InlineData(1f, 2.5f, 8f, 0f, 35f)]     // the same wall turned
+    [InlineData(2f, 0.05f, 6f, 0.75f, 0f)]  // a table top: too little headroom beneath
+    public void APathAroundAnObstacleKeepsTheAgentRadiusFromIt(float sizeX, float sizeY, float sizeZ, float bottom, float yaw)
+    {
+        var size = new Vector3(sizeX, sizeY, sizeZ);
+        var center = new Vector3(0f, bottom + sizeY / 2, 0f);
+        using var engine = Create([Floor(-10, -10, 10, 10), Block(center, size, yaw)]);
+        var path = new NavMeshPath();
+
+        Assert.True(NavMesh.CalculatePath(West, East, path));
+
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        var c = path.corners;
+        Assert.True(c.Count >= 3, $"a straight path through the obstacle: {string.Join(" ", c)}");
+        Assert.True(Vector3.Distance(c[0], West) < 1e-3f && Vector3.Distance(c[^1], East) < 1e-3f);
+        float length = 0f;
+        for (int i = 1; i < c.Count; i++)
+        {
+            float clearance = FootprintDistance(c[i - 1], c[i], center, size, yaw);
+            Assert.True(clearance >= Radius - Cell, $"segment {c[i - 1]} -> {c[i]} passes {clearance:0.###} m from the obstacle");
+            length += Vector3.Distance(c[i - 1], c[i]);
+        }
+        // Around the near end of the obstacle, not a wander: within 10 % of the shortest way around with clearance.
+        float halfLength = sizeZ / 2 + Radius;
+        float around = 2f * MathF.Sqrt(25f + halfLength * halfLength);
+        if (yaw == 0f) Assert.InRange(length, around * 0.97f, around * 1.1f);
+    }
+
+    [Fact]
+    public void AnObstacleAboveHeadHeightDoesNotBlock()
+    {
+        using var engine = Create([Floor(-10, -10, 10, 10), Block(new Vector3(0f, 2.1f, 0f), new Vector3(2f, 0.2f, 8f))]);
+        var path = new NavMeshPath();
+
+        Assert.True(NavMesh.CalculatePath(West, East, path));
+
+        Assert.Equal([West, East], path.corners);
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+    }
+
+    // The room's west wall stands at x = 4 (0.2 m thick), so from outside the nearest reachable point to a target
+    // inside is beside it: x = 3.9 less the agent radius.
+    [Theory]
+    [InlineData(5f, 0f, 0.5f, 3.6f, 0f, 0.5f)]    // inside a closed room
+    [InlineData(14f, 0f, 3f, 9.7f, 0f, 3f)]        // beyond the floor's edge at x = 10
+    [InlineData(-2f, 6f, 3f, -2f, 0f, 3f)]         // high above the floor
+    public void AnUnreachableTargetGivesAPartialPathToTheNearestReachablePoint(float tx, float ty, float tz, float ex, float ey, float ez)
+    {
+        using var engine = Create([Floor(-10, -10, 10, 10), .. Room(4f, -2f, 8f, 2f)]);
+        var path = new NavMeshPath();
+
+        Assert.True(NavMesh.CalculatePath(West, new Vector3(tx, ty, tz), path));
+
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.status);
+        var end = path.corners[^1];
+        Assert.True(Vector3.Distance(new Vector3(ex, ey, ez), end) <= 1.5f * Cell, $"ends at {end}");
+    }
+
+    [Fact]
+    public void AReachableTargetInsideTheSameRoomIsComplete()
+    {
+        using var engine = Create([Floor(-10, -10, 10, 10), .. Room(4f, -2f, 8f, 2f)]);
+        var path = new NavMeshPath();
+
+        Assert.True(NavMesh.CalculatePath(new Vector3(5f, 0f, -1f), new Vector3(7f, 0f, 1f), path));
+
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        Assert.Equal(new Vector3(7f, 0f, 1f), path.corners[^1]);
+    }
+
+    [Theory]
+    [InlineData(10.8f, 0f, 0f, false)]    // 0.8 m beyond the floor: 1.1 m from the nearest cell
+    [InlineData(-5f, 3f, 0f, false)]      // above the agent's height over the floor
+    [InlineData(-5f, -0.5f, 0f, false)]   // under the floor
+    [InlineData(5f, 0f, 5f, false)]       // in the middle of a 3 x 3 m block
+    [InlineData(9.9f, 0f, 0f, true)]      // within the snap distance of the eroded edge
+    [InlineData(-5f, 1.2f, 0f, true)]     // at body height above the floor
+    public void AStartOffTheMeshGivesAnInvalidPathWithoutCorners(float x, float y, float z, bool onMesh)
+    {
+        using var engine = Create([Floor(-10, -10, 10, 10), Block(new Vector3(5f, 1f, 5f), new Vector3(3f, 2f, 3f))]);
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(West, East, path));
+
+        bool found = NavMesh.CalculatePath(new Vector3(x, y, z), new Vector3(0f, 0f, -5f), path);
+
+        Assert.Equal(onMesh, found);
+        if (onMesh) Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        else
+        {
+            Assert.Equal(NavMeshPathStatus.PathInvalid, path.status);
+            Assert.Empty(path.corners);
+        }
+    }
+
+    [Fact]
+    public void WithoutANavMeshEveryQueryFails()
+    {
+        using var engine = TestEngine.Create();
+        var path = new NavMeshPath();
+
+        Assert.False(NavMesh.CalculatePath(West, East, path));
+        Assert.False(NavMesh.SamplePosition(West, out var hit, 5f));
+
+        Assert.Equal(NavMeshPathStatus.PathInvalid, path.status);
+        Assert.False(hit.hit);
+    }
+
+    [Fact]
+    public void ABuildWithoutWalkableGeometryAnswersEveryQueryAsOffTheMesh()
+    {
+        using var engine = Create([Block(Vector3.Zero, Vector3.One)]);
+        var path = new NavMeshPath();
+
+        Assert.False(NavMesh.CalculatePath(West, East, path));
+        Assert.Equal(0, engine.NavMesh!.CellCount);
+    }
+
+    static IEnumerable<NavGeometry> Room(float x0, float z0, float x1, float z1)
+    {
+        const float t = 0.2f, h = 2.5f;
+        yield return Block(new Vector3(x0, h / 2, (z0 + z1) / 2), new Vector3(t, h, z1 - z0 + t));
+        yield return Block(new Vector3(x1, h / 2, (z0 + z1) / 2), new Vector3(t, h, z1 - z0 + t));
+        yield return Block(new Vector3((x0 + x1) / 2, h / 2, z0), new Vector3(x1 - x0 + t, h, t));
+        yield return Block(new Vector3((x0 + x1) / 2, h / 2, z1), new Vector3(x1 - x0 + t, h, t));
+    }
+}
