@@ -103,10 +103,15 @@ public sealed class NavMeshAgent : Component
         if (!hasPath || dt <= 0f) return;
         var start = Transform.Position;
         float room = Remaining(start) - stoppingDistance;
-        float wanted = isStopped || room <= 0f ? 0f : MathF.Min(MathF.Max(speed, 0f), MathF.Sqrt(2f * acceleration * room));
-        currentSpeed = Mathx.MoveTowards(currentSpeed, wanted, MathF.Max(acceleration, 0f) * dt);
+        float brake = MathF.Max(acceleration, 0f);
+        // The fastest speed that, after this frame's step, still leaves room to brake to a halt at the end.
+        float wanted = isStopped || room <= 0f ? 0f
+            : MathF.Min(MathF.Max(speed, 0f), brake * (MathF.Sqrt(dt * dt + 2f * room / MathF.Max(brake, 1e-6f)) - dt));
+        currentSpeed = Mathx.MoveTowards(currentSpeed, wanted, brake * dt);
         float travel = MathF.Min(currentSpeed * dt, MathF.Max(room, 0f));
-        if (travel < currentSpeed * dt) currentSpeed = travel / dt;
+        // The last millimetre is taken at once rather than approached ever more slowly.
+        if (!isStopped && room > 0f && room - travel < 1e-3f) travel = room;
+        currentSpeed = travel / dt;
 
         var position = start;
         var heading = Vector2.Zero;

@@ -16,7 +16,7 @@ internal static class NavLevel
     public static NavGeometry Block(Vector3 center, Vector3 size, float yawDegrees = 0f) =>
         NavGeometry.Box("block", NavSurface.Obstacle, center, size, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f));
 
-    /// <summary>Solid walkable steps from the ground at z0 rising towards +z to <paramref name="height"/>.</summary>
+    /// <summary>Solid walkable steps standing on the ground from z0, rising towards +z.</summary>
     public static IEnumerable<NavGeometry> Stairs(float x0, float x1, float z0, int steps, float rise, float tread)
     {
         for (int i = 0; i < steps; i++)
@@ -26,6 +26,17 @@ internal static class NavLevel
                 new Vector3((x0 + x1) / 2, top / 2, z0 + (i + 0.5f) * tread), new Vector3(x1 - x0, top, tread));
         }
     }
+
+    // The two-storey level: a 20 x 20 m ground floor, an upper floor 3 m up over its north half (z > 0), and 1.5 m
+    // wide stairs at x = -8 .. -6.5 climbing from z = -4.5 to the upper floor's edge.
+    public const float UpperFloor = 3f;
+    public const float StairsX0 = -8f, StairsX1 = -6.5f, StairsZ0 = -4.5f, StairsZ1 = 0f;
+
+    public static IEnumerable<NavGeometry> TwoStoreys() =>
+        [Floor(-10, -10, 10, 10), Floor(-10, 0, 10, 10, UpperFloor), .. Stairs(StairsX0, StairsX1, StairsZ0, 15, 0.2f, 0.3f)];
+
+    public static bool OverStairs(Vector3 p, float margin) =>
+        p.X >= StairsX0 - margin && p.X <= StairsX1 + margin && p.Z >= StairsZ0 - margin && p.Z <= StairsZ1 + margin;
 
     /// <summary>A fresh engine holding the mesh of this geometry.</summary>
     public static Engine Create(IEnumerable<NavGeometry> geometry)
