@@ -63,6 +63,8 @@ public sealed class AgentTests
         engine.RunFor(1f);
 
         agent.isStopped = true;
+        engine.Step();
+        Assert.InRange(agent.velocity.Length(), agent.speed - 2f * agent.acceleration / 60f, agent.speed - 0.5f * agent.acceleration / 60f);
         engine.RunFor(1f);   // braking from 3.5 m/s at 8 m/s² takes under half a second
         var halted = agent.Transform.Position;
         float remaining = agent.remainingDistance;

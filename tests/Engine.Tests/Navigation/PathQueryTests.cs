@@ -50,10 +50,11 @@ public sealed class PathQueryTests
         Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
     }
 
-    // The room's west wall stands at x = 4 (0.2 m thick), so from outside the nearest reachable point to a target
-    // inside is beside it: x = 3.9 less the agent radius.
+    // The room's walls stand at x = 4 and 8 (0.2 m thick), so from outside the nearest reachable point to a target
+    // inside is beside the nearer one, the agent radius out: x = 3.9 - 0.3 or 8.1 + 0.3.
     [Theory]
-    [InlineData(5f, 0f, 0.5f, 3.6f, 0f, 0.5f)]    // inside a closed room
+    [InlineData(5f, 0f, 0.5f, 3.6f, 0f, 0.5f)]    // inside a closed room, near its west wall
+    [InlineData(7f, 0f, 0.5f, 8.4f, 0f, 0.5f)]    // near its east wall
     [InlineData(14f, 0f, 3f, 9.7f, 0f, 3f)]        // beyond the floor's edge at x = 10
     [InlineData(-2f, 6f, 3f, -2f, 0f, 3f)]         // high above the floor
     public void AnUnreachableTargetGivesAPartialPathToTheNearestReachablePoint(float tx, float ty, float tz, float ex, float ey, float ez)
