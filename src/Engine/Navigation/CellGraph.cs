@@ -56,6 +56,24 @@ internal sealed class CellGraph
         return cx < 0 || cz < 0 || cx >= Width || cz >= Height ? None : cz * Width + cx;
     }
 
+    /// <summary>The cell under a point on the mesh: in its column, the one whose floor is nearest to it.</summary>
+    public int Locate(Vector3 p)
+    {
+        int col = ColumnAt(p.X, p.Z), best = None;
+        if (col == None) return None;
+        float nearest = float.MaxValue;
+        for (int c = ColumnStart[col]; c < ColumnStart[col + 1]; c++)
+        {
+            float d = MathF.Abs(Points[c].Y - p.Y);
+            if (d < nearest)
+            {
+                nearest = d;
+                best = c;
+            }
+        }
+        return best;
+    }
+
     /// <summary>The point of a cell nearest to <paramref name="p"/> horizontally, at the cell's floor.</summary>
     public Vector3 Clamp(int cell, Vector3 p)
     {

@@ -9,7 +9,12 @@ namespace Nocturne.Engine.Navigation;
 /// </summary>
 internal static class LineOfSight
 {
-    public static bool Clear(CellGraph g, int fromCell, Vector3 from, int toCell, Vector3 to)
+    public static bool Clear(CellGraph g, int fromCell, Vector3 from, int toCell, Vector3 to) =>
+        Walk(g, fromCell, from, toCell, to, null, null);
+
+    /// <summary>Walks the segment; with lists, adds each cell entered after the first and the segment's middle
+    /// point over it (at the cell's floor height).</summary>
+    public static bool Walk(CellGraph g, int fromCell, Vector3 from, int toCell, Vector3 to, List<int>? cells, List<Vector3>? points)
     {
         int x = g.X(fromCell), z = g.Z(fromCell);
         int endX = g.X(toCell), endZ = g.Z(toCell);
@@ -36,6 +41,7 @@ internal static class LineOfSight
         while (moves > 0)
         {
             bool alongX;
+            float leave = MathF.Min(tMaxX, tMaxZ);
             if (x == endX) alongX = false;
             else if (z == endZ) alongX = true;
             else if (MathF.Abs(tMaxX - tMaxZ) <= cornerTolerance)
@@ -50,25 +56,38 @@ internal static class LineOfSight
                 tMaxX += tDeltaX;
                 tMaxZ += tDeltaZ;
                 moves -= 2;
+                Record(g, cell, from, to, leave, MathF.Min(tMaxX, tMaxZ), cells, points);
                 continue;
             }
             else alongX = tMaxX < tMaxZ;
 
             if (alongX)
             {
+                leave = tMaxX;
                 cell = g.Link(cell, dirX);
                 x += stepX;
                 tMaxX += tDeltaX;
             }
             else
             {
+                leave = tMaxZ;
                 cell = g.Link(cell, dirZ);
                 z += stepZ;
                 tMaxZ += tDeltaZ;
             }
             if (cell == CellGraph.None) return false;
             moves--;
+            Record(g, cell, from, to, leave, MathF.Min(tMaxX, tMaxZ), cells, points);
         }
         return cell == toCell;
+    }
+
+    static void Record(CellGraph g, int cell, Vector3 from, Vector3 to, float enter, float leave, List<int>? cells, List<Vector3>? points)
+    {
+        if (cells is null || points is null) return;
+        float t = System.Math.Clamp(0.5f * (enter + MathF.Min(leave, 1f)), 0f, 1f);
+        var p = from + (to - from) * t;
+        cells.Add(cell);
+        points.Add(new Vector3(p.X, g.Points[cell].Y, p.Z));
     }
 }

@@ -18,6 +18,7 @@ public sealed class NavMeshData
         Settings = settings;
         Cells = cells;
         Regions = regions;
+        Landmarks = Landmarks.Build(regions);
         query = new PathQuery(this);
     }
 
@@ -31,6 +32,7 @@ public sealed class NavMeshData
 
     internal CellGraph Cells { get; }
     internal RegionGraph Regions { get; }
+    internal Landmarks Landmarks { get; }
 
     /// <summary>
     /// A path from <paramref name="from"/> to <paramref name="to"/> into <paramref name="path"/>. A point is on the mesh

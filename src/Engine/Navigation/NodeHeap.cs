@@ -1,8 +1,12 @@
 namespace Nocturne.Engine.Navigation;
 
-/// <summary>A binary min-heap of (node, priority) for the searches; it keeps its storage between queries.</summary>
-internal sealed class NodeHeap
+/// <summary>
+/// A binary min-heap over node numbers with priorities, for the searches. A node is in it at most once: a cheaper
+/// way to a waiting node moves it up instead of adding it again. Storage is kept between queries.
+/// </summary>
+internal sealed class NodeHeap(int nodeCount)
 {
+    readonly int[] slot = new int[nodeCount];
     int[] nodes = new int[256];
     float[] keys = new float[256];
 
@@ -17,18 +21,11 @@ internal sealed class NodeHeap
             Array.Resize(ref nodes, Count * 2);
             Array.Resize(ref keys, Count * 2);
         }
-        int i = Count++;
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (keys[parent] <= key) break;
-            nodes[i] = nodes[parent];
-            keys[i] = keys[parent];
-            i = parent;
-        }
-        nodes[i] = node;
-        keys[i] = key;
+        Up(Count++, node, key);
     }
+
+    /// <summary>Gives a node that is in the heap a lower priority.</summary>
+    public void Decrease(int node, float key) => Up(slot[node], node, key);
 
     public int Pop()
     {
@@ -42,12 +39,29 @@ internal sealed class NodeHeap
             if (child >= Count) break;
             if (child + 1 < Count && keys[child + 1] < keys[child]) child++;
             if (keys[child] >= lastKey) break;
-            nodes[i] = nodes[child];
-            keys[i] = keys[child];
+            Place(i, nodes[child], keys[child]);
             i = child;
         }
-        nodes[i] = lastNode;
-        keys[i] = lastKey;
+        if (Count > 0) Place(i, lastNode, lastKey);
         return top;
+    }
+
+    void Up(int i, int node, float key)
+    {
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (keys[parent] <= key) break;
+            Place(i, nodes[parent], keys[parent]);
+            i = parent;
+        }
+        Place(i, node, key);
+    }
+
+    void Place(int i, int node, float key)
+    {
+        nodes[i] = node;
+        keys[i] = key;
+        slot[node] = i;
     }
 }

@@ -3,36 +3,28 @@ using System.Numerics;
 namespace Nocturne.Engine.Navigation;
 
 /// <summary>
-/// Path search over a nav mesh in three steps: A* over the regions finds a corridor, A* over the cells of the
-/// corridor and the regions beside it finds a cell path (guided by the corridor's portals), and line-of-sight string
-/// pulling keeps its corners.
-/// Every buffer lives here and is reused; stamps mark what the current query has touched.
+/// Path search over a nav mesh: A* over the convex regions finds a corridor, the funnel over the corridor's portals
+/// pulls the string tight through it, and line-of-sight string pulling over the cells along that line pulls it tight
+/// over the open floor (a corridor of square regions may step where the floor does not). A region is
+/// costed by the walk from where the search entered it to the middle of the portal it leaves by; the estimate is the
+/// larger of the straight line and the landmark bound. Every buffer lives here and is
+/// reused; stamps mark what the current query has touched.
 /// </summary>
 internal sealed class PathQuery
 {
-    const float Diagonal = 1.41421356f;
-
     readonly NavMeshData mesh;
     readonly CellGraph g;
     readonly RegionGraph r;
-
-    readonly float[] cellCost;
-    readonly int[] cellParent;
-    readonly int[] cellSeen;
-    readonly int[] cellClosed;
-    readonly float[] regionCost;
-    readonly int[] regionParent;
-    readonly int[] regionSeen;
-    readonly int[] regionClosed;
-    readonly int[] corridorIndex;
-    readonly int[] regionAllowed;
-    readonly NodeHeap heap = new();
+    readonly Landmarks landmarks;
+    readonly SearchNode[] nodes;
+    readonly NodeHeap heap;
     readonly List<int> corridor = [];
-    readonly List<Vector3> portals = [];
-    readonly List<Vector3> portalMin = [];
-    readonly List<Vector3> portalMax = [];
-    readonly List<float> beyond = [];
-    readonly List<int> cellPath = [];
+    readonly List<Vector3> lefts = [];
+    readonly List<Vector3> rights = [];
+    readonly List<Vector3> funnel = [];
+    readonly List<Vector3> along = [];
+    readonly List<int> alongCells = [];
+    readonly List<int> alongSegment = [];
     int stamp;
 
     public PathQuery(NavMeshData mesh)
@@ -40,16 +32,9 @@ internal sealed class PathQuery
         this.mesh = mesh;
         g = mesh.Cells;
         r = mesh.Regions;
-        cellCost = new float[g.Count];
-        cellParent = new int[g.Count];
-        cellSeen = new int[g.Count];
-        cellClosed = new int[g.Count];
-        regionCost = new float[r.Count];
-        regionParent = new int[r.Count];
-        regionSeen = new int[r.Count];
-        regionClosed = new int[r.Count];
-        corridorIndex = new int[r.Count];
-        regionAllowed = new int[r.Count];
+        landmarks = mesh.Landmarks;
+        nodes = new SearchNode[r.Count];
+        heap = new NodeHeap(r.Count);
     }
 
     public bool Calculate(Vector3 from, Vector3 to, NavMeshPath path)
@@ -65,13 +50,18 @@ internal sealed class PathQuery
         if (!complete) goal = NearestReachable(to, component, start, startPoint, out endPoint);
 
         NextStamp();
-        FindCorridor(r.RegionOf[start], r.RegionOf[goal], endPoint);
-        if (!FindCells(start, goal, endPoint))
+        if (!FindCorridor(r.RegionOf[start], startPoint, r.RegionOf[goal], endPoint))
         {
             complete = false;
-            endPoint = g.Points[cellPath[^1]];
+            endPoint = nodes[corridor[^1]].Entry;
         }
-        Pull(startPoint, endPoint, corners);
+        Funnel(startPoint, endPoint, funnel);
+        // Pulling from the start finds the corners where the line leaves an obstacle, pulling back from the end
+        // those where it meets one.
+        Trace(start, funnel);
+        Pull(funnel, backward: false);
+        Trace(start, funnel);
+        Pull(corners, backward: true);
         path.status = complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
         return true;
     }
@@ -80,11 +70,7 @@ internal sealed class PathQuery
     {
         if (stamp == int.MaxValue)
         {
-            Array.Clear(cellSeen);
-            Array.Clear(cellClosed);
-            Array.Clear(regionSeen);
-            Array.Clear(regionClosed);
-            Array.Clear(regionAllowed);
+            Array.Clear(nodes);
             stamp = 0;
         }
         stamp++;
@@ -136,152 +122,171 @@ internal sealed class PathQuery
         return best;
     }
 
-    /// <summary>A* over the regions; the corridor's portals and the remaining distance beyond each portal.</summary>
-    void FindCorridor(int from, int to, Vector3 endPoint)
+    /// <summary>A* over the regions into <see cref="corridor"/>; false when it ended short of the goal.</summary>
+    bool FindCorridor(int from, Vector3 startPoint, int to, Vector3 endPoint)
     {
         heap.Clear();
-        regionCost[from] = 0f;
-        regionParent[from] = CellGraph.None;
-        regionSeen[from] = stamp;
-        heap.Push(from, Vector3.Distance(r.Centre[from], endPoint));
+        nodes[from] = new SearchNode
+        {
+            Entry = startPoint, Parent = CellGraph.None, Via = CellGraph.None, Seen = stamp, Estimate = Vector3.Distance(startPoint, endPoint),
+        };
+        heap.Push(from, nodes[from].Estimate);
+        int reached = from;
         while (heap.Count > 0)
         {
             int a = heap.Pop();
-            if (regionClosed[a] == stamp) continue;
-            regionClosed[a] = stamp;
-            if (a == to) break;
+            ref var current = ref nodes[a];
+            current.Closed = stamp;
+            if (a == to)
+            {
+                reached = a;
+                break;
+            }
+            if (current.Estimate < nodes[reached].Estimate) reached = a;
             for (int e = r.EdgeStart[a]; e < r.EdgeStart[a + 1]; e++)
             {
                 int b = r.EdgeTarget[e];
-                if (regionClosed[b] == stamp) continue;
-                float cost = regionCost[a] + r.EdgeCost[e];
-                if (regionSeen[b] == stamp && cost >= regionCost[b]) continue;
-                regionSeen[b] = stamp;
-                regionCost[b] = cost;
-                regionParent[b] = a;
-                heap.Push(b, cost + Vector3.Distance(r.Centre[b], endPoint));
+                ref var next = ref nodes[b];
+                if (next.Closed == stamp) continue;
+                var mid = (r.PortalA[e] + r.PortalB[e]) * 0.5f;
+                float cost = current.Cost + Vector3.Distance(current.Entry, mid);
+                if (b == to) cost += Vector3.Distance(mid, endPoint);
+                if (next.Seen == stamp && cost >= next.Cost) continue;
+                bool waiting = next.Seen == stamp;
+                next.Cost = cost;
+                next.Entry = mid;
+                next.Parent = a;
+                next.Via = e;
+                next.Seen = stamp;
+                next.Estimate = b == to ? 0f : MathF.Max(Vector3.Distance(mid, endPoint), landmarks.Bound(b, to));
+                if (waiting) heap.Decrease(b, cost + next.Estimate);
+                else heap.Push(b, cost + next.Estimate);
             }
         }
 
         corridor.Clear();
-        if (regionClosed[to] != stamp) to = from;
-        for (int a = to; a != CellGraph.None; a = regionParent[a]) corridor.Add(a);
+        for (int a = reached; a != CellGraph.None; a = nodes[a].Parent) corridor.Add(a);
         corridor.Reverse();
-        portals.Clear();
-        portalMin.Clear();
-        portalMax.Clear();
-        beyond.Clear();
-        // The cell search may also use the regions beside the corridor, which lets it hug corners the corridor's
-        // tiles cut off; those steer for the portal of the latest corridor region they touch.
-        for (int k = 0; k < corridor.Count; k++)
-            for (int e = r.EdgeStart[corridor[k]]; e < r.EdgeStart[corridor[k] + 1]; e++)
-            {
-                regionAllowed[r.EdgeTarget[e]] = stamp;
-                corridorIndex[r.EdgeTarget[e]] = k;
-            }
-        for (int k = 0; k < corridor.Count; k++)
+        return reached == to;
+    }
+
+    /// <summary>Pulls the path tight through the corridor's portals (the simple stupid funnel algorithm).</summary>
+    void Funnel(Vector3 startPoint, Vector3 endPoint, List<Vector3> corners)
+    {
+        corners.Clear();
+        lefts.Clear();
+        rights.Clear();
+        lefts.Add(startPoint);
+        rights.Add(startPoint);
+        for (int k = 1; k < corridor.Count; k++)
         {
-            regionAllowed[corridor[k]] = stamp;
-            corridorIndex[corridor[k]] = k;
-            if (k + 1 < corridor.Count) AddPortal(corridor[k], corridor[k + 1]);
-            beyond.Add(0f);
+            int e = nodes[corridor[k]].Via;
+            var a = r.PortalA[e];
+            var b = r.PortalB[e];
+            // Seen along the crossing, the end to the left gives a positive cross product.
+            var across = r.Centre[corridor[k]] - r.Centre[corridor[k - 1]];
+            bool aLeft = Cross(across, a - b) > 0f;
+            lefts.Add(aLeft ? a : b);
+            rights.Add(aLeft ? b : a);
         }
-        // beyond[k]: from portal k through the later portals to the end.
-        for (int k = portals.Count - 1; k >= 0; k--)
-            beyond[k] = Vector3.Distance(portals[k], k + 1 < portals.Count ? portals[k + 1] : endPoint) + beyond[k + 1];
-    }
+        lefts.Add(endPoint);
+        rights.Add(endPoint);
 
-    void AddPortal(int a, int b)
-    {
-        int e = r.EdgeStart[a];
-        while (r.EdgeTarget[e] != b) e++;
-        portals.Add(r.EdgePortal[e]);
-        portalMin.Add(r.EdgePortalMin[e]);
-        portalMax.Add(r.EdgePortalMax[e]);
-    }
-
-    float Estimate(int cell, Vector3 endPoint)
-    {
-        int k = corridorIndex[r.RegionOf[cell]];
-        var p = g.Points[cell];
-        // To the nearest crossing of the region's exit portal, then on through the later portals' middles.
-        return k + 1 < corridor.Count
-            ? Vector3.Distance(p, Vector3.Clamp(p, portalMin[k], portalMax[k])) + beyond[k]
-            : Vector3.Distance(p, endPoint);
-    }
-
-    /// <summary>A* over the corridor's cells into <see cref="cellPath"/>, to the goal or else as near to it as it got.</summary>
-    bool FindCells(int start, int goal, Vector3 endPoint)
-    {
-        heap.Clear();
-        cellCost[start] = 0f;
-        cellParent[start] = CellGraph.None;
-        cellSeen[start] = stamp;
-        heap.Push(start, Estimate(start, endPoint));
-        int reached = start;
-        float reachedEstimate = float.MaxValue;
-        float cs = g.CellSize;
-        while (heap.Count > 0)
-        {
-            int c = heap.Pop();
-            if (cellClosed[c] == stamp) continue;
-            cellClosed[c] = stamp;
-            if (c == goal)
-            {
-                reached = c;
-                break;
-            }
-            float estimate = Estimate(c, endPoint);
-            if (estimate < reachedEstimate)
-            {
-                reachedEstimate = estimate;
-                reached = c;
-            }
-            for (int d = 0; d < 4; d++)
-            {
-                int a = g.Link(c, d);
-                if (a == CellGraph.None) continue;
-                Relax(c, a, cs, endPoint);
-                int turn = (d + 1) & 3;
-                int b = g.Link(c, turn);
-                if (b == CellGraph.None) continue;
-                int diagonal = g.Link(a, turn);
-                if (diagonal != CellGraph.None && diagonal == g.Link(b, d)) Relax(c, diagonal, cs * Diagonal, endPoint);
-            }
-        }
-
-        cellPath.Clear();
-        for (int c = reached; c != CellGraph.None; c = cellParent[c]) cellPath.Add(c);
-        cellPath.Reverse();
-        return reached == goal;
-    }
-
-    void Relax(int from, int to, float run, Vector3 endPoint)
-    {
-        if (cellClosed[to] == stamp || regionAllowed[r.RegionOf[to]] != stamp) return;
-        float cost = cellCost[from] + run + MathF.Abs(g.Points[to].Y - g.Points[from].Y);
-        if (cellSeen[to] == stamp && cost >= cellCost[to]) return;
-        cellSeen[to] = stamp;
-        cellCost[to] = cost;
-        cellParent[to] = from;
-        heap.Push(to, cost + Estimate(to, endPoint));
-    }
-
-    /// <summary>Keeps the cells where the straight line from the last corner stops being walkable.</summary>
-    void Pull(Vector3 startPoint, Vector3 endPoint, List<Vector3> corners)
-    {
         corners.Add(startPoint);
-        int last = cellPath.Count - 1;
-        int anchor = 0;
-        var anchorPoint = startPoint;
-        while (anchor < last)
+        var apex = startPoint;
+        var left = lefts[0];
+        var right = rights[0];
+        int leftIndex = 0, rightIndex = 0;
+        for (int i = 1; i < lefts.Count; i++)
+        {
+            var newLeft = lefts[i];
+            var newRight = rights[i];
+            // The right side closes in (or stays) ...
+            if (Cross(right - apex, newRight - apex) >= 0f)
+            {
+                if (Same(apex, right) || Cross(left - apex, newRight - apex) < 0f)
+                {
+                    right = newRight;
+                    rightIndex = i;
+                }
+                else
+                {
+                    // ... past the left side: the left end is a corner, and the funnel restarts from it.
+                    apex = left;
+                    Corner(corners, apex);
+                    i = leftIndex;
+                    right = left;
+                    rightIndex = leftIndex;
+                    continue;
+                }
+            }
+            if (Cross(left - apex, newLeft - apex) <= 0f)
+            {
+                if (Same(apex, left) || Cross(right - apex, newLeft - apex) > 0f)
+                {
+                    left = newLeft;
+                    leftIndex = i;
+                }
+                else
+                {
+                    apex = right;
+                    Corner(corners, apex);
+                    i = rightIndex;
+                    left = right;
+                    leftIndex = rightIndex;
+                }
+            }
+        }
+        Corner(corners, endPoint);
+        if (corners.Count == 1) corners.Add(endPoint);
+    }
+
+
+    /// <summary>The cells along a line of corners, each with the line's point over it, the corners exactly, and the
+    /// piece of the line each point lies on: twice the number of the segment ending at or after it, plus one at the
+    /// corner ending a segment (which also starts the next).</summary>
+    void Trace(int startCell, List<Vector3> line)
+    {
+        alongCells.Clear();
+        along.Clear();
+        alongSegment.Clear();
+        alongCells.Add(startCell);
+        along.Add(line[0]);
+        alongSegment.Add(2);
+        for (int i = 1; i < line.Count; i++)
+        {
+            int from = alongCells[^1], to = g.Locate(line[i]);
+            int before = alongCells.Count;
+            if (to == CellGraph.None || !LineOfSight.Walk(g, from, along[^1], to, line[i], alongCells, along) || alongCells.Count == before)
+            {
+                // Only rounding can stop a walk along a line that is walkable; the corner is kept as it is.
+                alongCells.RemoveRange(before, alongCells.Count - before);
+                along.RemoveRange(before, along.Count - before);
+                alongCells.Add(to == CellGraph.None ? from : to);
+                along.Add(line[i]);
+            }
+            along[^1] = line[i];
+            for (int k = before; k < alongCells.Count; k++) alongSegment.Add(2 * i);
+            alongSegment[^1] = 2 * i + 1;
+        }
+    }
+
+    /// <summary>Keeps the points where the straight line from the last corner stops being walkable, walking the
+    /// traced line from its start or, backward, from its end (the corners then still run from start to end).</summary>
+    void Pull(List<Vector3> corners, bool backward)
+    {
+        corners.Clear();
+        int last = along.Count - 1, step = backward ? -1 : 1;
+        int anchor = backward ? last : 0, end = backward ? 0 : last;
+        corners.Add(along[anchor]);
+        while (anchor != end)
         {
             // Gallop outward while the line stays clear, then narrow down between the last clear and first blocked.
-            int good = anchor + 1, bad = -1, stride = 1;
-            while (good < last)
+            int good = anchor + step, bad = -1, stride = 1;
+            while (good != end)
             {
-                int probe = System.Math.Min(last, good + stride);
-                if (Visible(anchor, anchorPoint, probe, startPoint, endPoint))
+                int probe = backward ? System.Math.Max(end, good - stride) : System.Math.Min(end, good + stride);
+                if (Visible(anchor, probe))
                 {
                     good = probe;
                     stride *= 2;
@@ -292,22 +297,34 @@ internal sealed class PathQuery
                     break;
                 }
             }
-            while (bad - good > 1)
+            while (bad != -1 && System.Math.Abs(bad - good) > 1)
             {
                 int mid = (good + bad) >> 1;
-                if (Visible(anchor, anchorPoint, mid, startPoint, endPoint)) good = mid;
+                if (Visible(anchor, mid)) good = mid;
                 else bad = mid;
             }
             anchor = good;
-            anchorPoint = PointAt(good, startPoint, endPoint);
-            if (anchor < last) corners.Add(anchorPoint);
+            Corner(corners, along[anchor]);
         }
-        corners.Add(endPoint);
+        if (corners.Count == 1) corners.Add(along[end]);
+        if (backward) corners.Reverse();
     }
 
-    bool Visible(int from, Vector3 fromPoint, int to, Vector3 startPoint, Vector3 endPoint) =>
-        LineOfSight.Clear(g, cellPath[from], fromPoint, cellPath[to], PointAt(to, startPoint, endPoint));
+    // Points on one straight segment of the traced line see each other; only lines across its corners are walked.
+    bool Visible(int from, int to)
+    {
+        int a = alongSegment[from], b = alongSegment[to];
+        if (System.Math.Max(a >> 1, b >> 1) <= System.Math.Min((a >> 1) + (a & 1), (b >> 1) + (b & 1))) return true;
+        return LineOfSight.Clear(g, alongCells[from], along[from], alongCells[to], along[to]);
+    }
 
-    Vector3 PointAt(int index, Vector3 startPoint, Vector3 endPoint) =>
-        index == 0 ? startPoint : index == cellPath.Count - 1 ? endPoint : g.Points[cellPath[index]];
+    static void Corner(List<Vector3> corners, Vector3 p)
+    {
+        if (!Same(corners[^1], p)) corners.Add(p);
+    }
+
+    /// <summary>The horizontal cross product: positive when <paramref name="b"/> lies to the left of <paramref name="a"/>.</summary>
+    static float Cross(Vector3 a, Vector3 b) => a.X * b.Z - a.Z * b.X;
+
+    static bool Same(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) < 1e-5f && MathF.Abs(a.Z - b.Z) < 1e-5f;
 }

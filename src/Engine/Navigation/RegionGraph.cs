@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Nocturne.Engine.Navigation;
 
 /// <summary>
-/// The coarse search graph: the cells of each square tile of the grid fall into regions (the cells linked to each
-/// other inside the tile, so each storey is its own region), and regions touching across a tile edge are neighbours,
-/// joined at a portal: the span of the crossing points (the midpoints of the linked cell pairs) along the tile edge,
-/// and their mean. Connected groups of regions get one component number.
+/// The search graph: the cells of each square tile of the grid are cut into rectangles of cells linked to each other
+/// in rows and columns. A rectangle is convex, so a straight walk between two of its points stays on its cells.
+/// Rectangles whose cells link across a side are neighbours, joined at a portal: the stretch of that side over
+/// linked cells. Connected groups of rectangles get one component number.
 /// </summary>
 internal sealed class RegionGraph
 {
@@ -35,31 +35,31 @@ internal sealed class RegionGraph
     /// <summary>The edges of region r are <c>EdgeStart[r] .. EdgeStart[r + 1]</c>.</summary>
     public int[] EdgeStart { get; private set; } = [];
     public int[] EdgeTarget { get; private set; } = [];
-    public float[] EdgeCost { get; private set; } = [];
-    public Vector3[] EdgePortal { get; private set; } = [];
-    public Vector3[] EdgePortalMin { get; private set; } = [];
-    public Vector3[] EdgePortalMax { get; private set; } = [];
 
-    public int TileOf(CellGraph g, int cell) => g.Z(cell) / TileCells * TilesX + g.X(cell) / TileCells;
+    /// <summary>The ends of each portal, at the floor heights there; the crossing runs from the region to the target.</summary>
+    public Vector3[] PortalA { get; private set; } = [];
+    public Vector3[] PortalB { get; private set; } = [];
+
+    /// <summary>From the region's centre through the portal's middle to the target's centre.</summary>
+    public float[] EdgeCost { get; private set; } = [];
 
     public static RegionGraph Build(CellGraph g)
     {
         var r = new RegionGraph((g.Width + TileCells - 1) / TileCells, (g.Height + TileCells - 1) / TileCells);
-        r.Flood(g);
+        r.Cut(g);
         r.Measure(g);
         r.Connect(g);
         r.Number();
         return r;
     }
 
-    void Flood(CellGraph g)
+    void Cut(CellGraph g)
     {
         var regionOf = new int[g.Count];
         Array.Fill(regionOf, CellGraph.None);
-        var cells = new int[g.Count];
+        var cells = new List<int>(g.Count);
         var cellStart = new List<int>();
         var tileStart = new int[TilesX * TilesZ + 1];
-        int filled = 0;
         for (int tz = 0; tz < TilesZ; tz++)
             for (int tx = 0; tx < TilesX; tx++)
             {
@@ -73,34 +73,55 @@ internal sealed class RegionGraph
                         for (int seed = g.ColumnStart[col]; seed < g.ColumnStart[col + 1]; seed++)
                         {
                             if (regionOf[seed] != CellGraph.None) continue;
-                            int region = cellStart.Count;
-                            cellStart.Add(filled);
-                            // The cells array doubles as the queue: the region's cells are appended as they are found.
-                            int head = filled;
-                            regionOf[seed] = region;
-                            cells[filled++] = seed;
-                            while (head < filled)
-                            {
-                                int c = cells[head++];
-                                for (int d = 0; d < 4; d++)
-                                {
-                                    int n = g.Link(c, d);
-                                    if (n == CellGraph.None || regionOf[n] != CellGraph.None) continue;
-                                    int nx = g.X(n), nz = g.Z(n);
-                                    if (nx < x0 || nx >= x1 || nz < z0 || nz >= z1) continue;
-                                    regionOf[n] = region;
-                                    cells[filled++] = n;
-                                }
-                            }
+                            cellStart.Add(cells.Count);
+                            Grow(g, regionOf, cells, cellStart.Count - 1, seed, x, z, x1, z1);
                         }
                     }
             }
         tileStart[^1] = cellStart.Count;
-        cellStart.Add(filled);
+        cellStart.Add(cells.Count);
         RegionOf = regionOf;
-        Cells = cells;
+        Cells = [.. cells];
         CellStart = [.. cellStart];
         TileStart = tileStart;
+    }
+
+    // The widest run of free linked cells from the seed along +x, then as many rows of that width along +z as link up.
+    static void Grow(CellGraph g, int[] regionOf, List<int> cells, int region, int seed, int x, int z, int xEnd, int zEnd)
+    {
+        int width = 1;
+        for (int c = seed; x + width < xEnd; width++)
+        {
+            c = g.Link(c, 2);
+            if (c == CellGraph.None || regionOf[c] != CellGraph.None) break;
+        }
+        int rowStart = seed;
+        for (int row = z; ; row++)
+        {
+            for (int i = 0, c = rowStart; i < width; i++, c = g.Link(c, 2))
+            {
+                regionOf[c] = region;
+                cells.Add(c);
+            }
+            if (row + 1 >= zEnd || !RowAbove(g, regionOf, rowStart, width, out rowStart)) break;
+        }
+    }
+
+    // Whether the row above is free, linked along itself and to this row cell by cell.
+    static bool RowAbove(CellGraph g, int[] regionOf, int rowStart, int width, out int above)
+    {
+        above = g.Link(rowStart, 1);
+        int below = rowStart, c = above;
+        for (int i = 0; i < width; i++)
+        {
+            if (c == CellGraph.None || regionOf[c] != CellGraph.None || g.Link(below, 1) != c) return false;
+            if (i + 1 < width)
+            {
+                below = g.Link(below, 2);
+                c = g.Link(c, 2);
+            }
+        }
+        return true;
     }
 
     void Measure(CellGraph g)
@@ -128,69 +149,78 @@ internal sealed class RegionGraph
         }
     }
 
+    // Walks each side of every rectangle; a run of side cells linked into one neighbour is one portal.
     void Connect(CellGraph g)
     {
         int count = Count;
         var edgeStart = new int[count + 1];
         var targets = new List<int>();
-        var costs = new List<float>();
-        var portals = new List<Vector3>();
-        var portalMin = new List<Vector3>();
-        var portalMax = new List<Vector3>();
-        var found = new List<int>();
-        var sums = new List<Vector3>();
-        var mins = new List<Vector3>();
-        var maxs = new List<Vector3>();
-        var counts = new List<int>();
+        var portalA = new List<Vector3>();
+        var portalB = new List<Vector3>();
+        float half = g.CellSize * 0.5f;
         for (int r = 0; r < count; r++)
         {
             edgeStart[r] = targets.Count;
-            found.Clear();
-            sums.Clear();
-            mins.Clear();
-            maxs.Clear();
-            counts.Clear();
-            for (int i = CellStart[r]; i < CellStart[r + 1]; i++)
+            int first = Cells[CellStart[r]], last = Cells[CellStart[r + 1] - 1];
+            int x0 = g.X(first), z0 = g.Z(first), x1 = g.X(last), z1 = g.Z(last), width = x1 - x0 + 1;
+            for (int dir = 0; dir < 4; dir++)
             {
-                int c = Cells[i];
-                for (int d = 0; d < 4; d++)
+                bool alongX = dir == 1 || dir == 3;
+                int length = alongX ? width : z1 - z0 + 1;
+                int runTarget = CellGraph.None, runFirst = CellGraph.None, runLast = CellGraph.None;
+                for (int i = 0; i <= length; i++)
                 {
-                    int n = g.Link(c, d);
-                    if (n == CellGraph.None || RegionOf[n] == r) continue;
-                    int k = found.IndexOf(RegionOf[n]);
-                    if (k < 0)
+                    int cell = CellGraph.None, target = CellGraph.None;
+                    if (i < length)
                     {
-                        k = found.Count;
-                        found.Add(RegionOf[n]);
-                        sums.Add(Vector3.Zero);
-                        mins.Add(new Vector3(float.MaxValue));
-                        maxs.Add(new Vector3(float.MinValue));
-                        counts.Add(0);
+                        // Side cells in order along the side: the bottom or top row, or the left or right column.
+                        int row = alongX ? (dir == 3 ? 0 : z1 - z0) : i;
+                        int colInRow = alongX ? i : (dir == 0 ? 0 : width - 1);
+                        cell = Cells[CellStart[r] + row * width + colInRow];
+                        int n = g.Link(cell, dir);
+                        target = n == CellGraph.None ? CellGraph.None : RegionOf[n];
                     }
-                    var crossing = (g.Points[c] + g.Points[n]) * 0.5f;
-                    sums[k] += crossing;
-                    mins[k] = Vector3.Min(mins[k], crossing);
-                    maxs[k] = Vector3.Max(maxs[k], crossing);
-                    counts[k]++;
+                    if (target == runTarget && target != CellGraph.None)
+                    {
+                        runLast = cell;
+                        continue;
+                    }
+                    if (runTarget != CellGraph.None)
+                    {
+                        targets.Add(runTarget);
+                        portalA.Add(PortalEnd(g, runFirst, dir, alongX, -half));
+                        portalB.Add(PortalEnd(g, runLast, dir, alongX, half));
+                    }
+                    runTarget = target;
+                    runFirst = runLast = cell;
                 }
-            }
-            for (int k = 0; k < found.Count; k++)
-            {
-                var portal = sums[k] / counts[k];
-                targets.Add(found[k]);
-                portals.Add(portal);
-                portalMin.Add(mins[k]);
-                portalMax.Add(maxs[k]);
-                costs.Add(Vector3.Distance(Centre[r], portal) + Vector3.Distance(portal, Centre[found[k]]));
             }
         }
         edgeStart[count] = targets.Count;
         EdgeStart = edgeStart;
         EdgeTarget = [.. targets];
-        EdgeCost = [.. costs];
-        EdgePortal = [.. portals];
-        EdgePortalMin = [.. portalMin];
-        EdgePortalMax = [.. portalMax];
+        PortalA = [.. portalA];
+        PortalB = [.. portalB];
+        EdgeCost = new float[targets.Count];
+        for (int r = 0; r < count; r++)
+            for (int e = edgeStart[r]; e < edgeStart[r + 1]; e++)
+            {
+                var mid = (PortalA[e] + PortalB[e]) * 0.5f;
+                EdgeCost[e] = Vector3.Distance(Centre[r], mid) + Vector3.Distance(mid, Centre[EdgeTarget[e]]);
+            }
+    }
+
+    // One end of a portal: on the side line, at the outer corner of the run's end cell, a hair inside the run so a
+    // path through it stays on linked cells; at the mean floor height of the cells on either side.
+    static Vector3 PortalEnd(CellGraph g, int cell, int dir, bool alongX, float offset)
+    {
+        var p = g.Points[cell];
+        var q = g.Points[g.Link(cell, dir)];
+        float side = (CellGraph.DirX[dir] + CellGraph.DirZ[dir]) * g.CellSize * 0.5f;
+        float inset = offset * 0.95f;
+        float x = alongX ? p.X + inset : p.X + side;
+        float z = alongX ? p.Z + side : p.Z + inset;
+        return new Vector3(x, 0.5f * (p.Y + q.Y), z);
     }
 
     void Number()

@@ -38,6 +38,21 @@ internal static class NavLevel
     public static bool OverStairs(Vector3 p, float margin) =>
         p.X >= StairsX0 - margin && p.X <= StairsX1 + margin && p.Z >= StairsZ0 - margin && p.Z <= StairsZ1 + margin;
 
+    /// <summary>Where a segment enters and leaves the stairs' footprint, horizontally; false when it misses them.</summary>
+    public static bool AcrossStairs(Vector3 a, Vector3 b, out Vector2 enter, out Vector2 leave)
+    {
+        var half = new Vector2((StairsX1 - StairsX0) / 2, (StairsZ1 - StairsZ0) / 2);
+        var centre = new Vector2((StairsX0 + StairsX1) / 2, (StairsZ0 + StairsZ1) / 2);
+        var p = Flat(a) - centre;
+        var d = Flat(b) - Flat(a);
+        float t0 = 0f, t1 = 1f;
+        bool hit = Clip(-d.X, p.X + half.X, ref t0, ref t1) && Clip(d.X, half.X - p.X, ref t0, ref t1) &&
+                   Clip(-d.Y, p.Y + half.Y, ref t0, ref t1) && Clip(d.Y, half.Y - p.Y, ref t0, ref t1);
+        enter = Flat(a) + d * t0;
+        leave = Flat(a) + d * t1;
+        return hit;
+    }
+
     /// <summary>A fresh engine holding the mesh of this geometry.</summary>
     public static Engine Create(IEnumerable<NavGeometry> geometry)
     {

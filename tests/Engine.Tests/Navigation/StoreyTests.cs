@@ -26,8 +26,10 @@ public sealed class StoreyTests
         for (int i = 1; i < c.Count; i++)
         {
             if (MathF.Abs(c[i].Y - c[i - 1].Y) <= 0.35f) continue;
-            // A segment changing storey must run over the stairs (both ends at them, so all of it).
-            Assert.True(OverStairs(c[i - 1], 0.5f) && OverStairs(c[i], 0.5f), $"{c[i - 1]} -> {c[i]} leaves the stairs");
+            // A segment changing storey runs up the stairs: in at the foot and out at the top, or the other way.
+            Assert.True(AcrossStairs(c[i - 1], c[i], out var enter, out var leave), $"{c[i - 1]} -> {c[i]} misses the stairs");
+            float low = MathF.Min(enter.Y, leave.Y), high = MathF.Max(enter.Y, leave.Y);
+            Assert.True(low < StairsZ0 + Cell && high > StairsZ1 - Cell, $"{c[i - 1]} -> {c[i]} crosses a side of the stairs");
             climbed = true;
         }
         Assert.True(climbed);
