@@ -53,14 +53,16 @@ public sealed class NavMeshAgent : Component
 
     /// <summary>
     /// Plans a path from the agent's position to <paramref name="target"/> and follows it. True with a complete path,
-    /// or with a partial one (ending at the reachable point nearest to the target) when the target is off the mesh or
-    /// unreachable. False, leaving the agent without a path, when there is no nav mesh, the agent is disabled or its
-    /// object inactive, or the agent does not stand on the mesh.
+    /// or with a partial one (ending at the reachable point nearest to the target) when the target is on the mesh but
+    /// out of reach. False, leaving the agent without a path, when there is no nav mesh, the agent is disabled or its
+    /// object inactive, the agent does not stand on the mesh, or the target is off the mesh (see
+    /// <see cref="NavMeshData.CalculatePath"/> for what counts as on it).
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
         var mesh = Engine.Current.NavMesh;
-        if (mesh is null || !IsActiveAndEnabled || !mesh.CalculatePath(Transform.Position, target, path))
+        if (mesh is null || !IsActiveAndEnabled || mesh.Snap(target, out _) == CellGraph.None ||
+            !mesh.CalculatePath(Transform.Position, target, path))
         {
             ResetPath();
             return false;

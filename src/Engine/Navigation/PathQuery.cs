@@ -4,11 +4,10 @@ namespace Nocturne.Engine.Navigation;
 
 /// <summary>
 /// Path search over a nav mesh: A* over the convex regions finds a corridor, the funnel over the corridor's portals
-/// pulls the string tight through it, and line-of-sight string pulling over the cells along that line pulls it tight
-/// over the open floor (a corridor of square regions may step where the floor does not). A region is
-/// costed by the walk from where the search entered it to the middle of the portal it leaves by; the estimate is the
-/// larger of the straight line and the landmark bound. Every buffer lives here and is
-/// reused; stamps mark what the current query has touched.
+/// pulls the line tight through it, and line-of-sight string pulling over the cells along that line pulls it tight
+/// over the open floor (a corridor of square regions may step where the floor does not). A region is costed by the
+/// walk from where the search entered it to the middle of the portal it leaves by; the estimate is the larger of the
+/// straight line and the landmark bound. Every buffer lives here and is reused; stamps mark what a query touched.
 /// </summary>
 internal sealed class PathQuery
 {

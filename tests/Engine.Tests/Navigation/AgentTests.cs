@@ -106,44 +106,47 @@ public sealed class AgentTests
         Assert.True(Vector3.Distance(target, agent.Transform.Position) < 0.01f, $"ends at {agent.Transform.Position}");
     }
 
-    public enum Refusal { NoMesh, OffTheMesh, Disabled, Inactive }
+    public enum Refusal { NoMesh, AgentOffTheMesh, TargetOffTheMesh, Disabled, Inactive }
 
     [Theory]
     [InlineData(Refusal.NoMesh)]
-    [InlineData(Refusal.OffTheMesh)]
+    [InlineData(Refusal.AgentOffTheMesh)]
+    [InlineData(Refusal.TargetOffTheMesh)]
     [InlineData(Refusal.Disabled)]
     [InlineData(Refusal.Inactive)]
-    public void SetDestinationIsRefusedWithoutAMeshUnderAnEnabledAgent(Refusal refusal)
+    public void SetDestinationIsRefusedWithoutAMeshUnderAnEnabledAgentAndItsTarget(Refusal refusal)
     {
         using var engine = Create(WallLevel());
-        var agent = Agent(refusal == Refusal.OffTheMesh ? new Vector3(12f, 0f, 0f) : West);
+        var at = refusal == Refusal.AgentOffTheMesh ? new Vector3(12f, 0f, 0f) : West;
+        var agent = Agent(at);
+        Assert.True(refusal == Refusal.AgentOffTheMesh || agent.SetDestination(East));
         if (refusal == Refusal.NoMesh) engine.NavMesh = null;
         if (refusal == Refusal.Disabled) agent.Enabled = false;
         if (refusal == Refusal.Inactive) agent.Object.SetActive(false);
 
-        Assert.False(agent.SetDestination(East));
+        Assert.False(agent.SetDestination(refusal == Refusal.TargetOffTheMesh ? new Vector3(0f, 0f, 0f) : East));
 
         Assert.False(agent.hasPath);
         Assert.Equal(NavMeshPathStatus.PathInvalid, agent.pathStatus);
         Assert.Equal(agent.Transform.Position, agent.destination);
         engine.RunFor(0.5f);
-        Assert.Equal(refusal == Refusal.OffTheMesh ? new Vector3(12f, 0f, 0f) : West, agent.Transform.Position);
+        Assert.Equal(at, agent.Transform.Position);
     }
 
     [Fact]
-    public void AnUnreachableDestinationIsAcceptedWithAPartialPath()
+    public void AnUnreachableDestinationOnTheMeshIsAcceptedWithAPartialPath()
     {
-        using var engine = Create(WallLevel());
+        using var engine = Create([Floor(-10, -10, 10, 10), .. Room(4f, -2f, 8f, 2f)]);
         var agent = Agent(West);
-        var inWall = new Vector3(0f, 0f, 0f);
+        var inRoom = new Vector3(5f, 0f, 0.5f);
 
-        Assert.True(agent.SetDestination(inWall));
+        Assert.True(agent.SetDestination(inRoom));
 
         Assert.Equal(NavMeshPathStatus.PathPartial, agent.pathStatus);
-        Assert.Equal(inWall, agent.destination);
+        Assert.Equal(inRoom, agent.destination);
         engine.RunFor(4f);
         Assert.True(agent.remainingDistance < 0.01f);
-        Assert.InRange(Horizontal(agent.Transform.Position, inWall), 0.5f + Radius - Cell, 0.5f + Radius + 2 * Cell);
+        Assert.True(Vector3.Distance(new Vector3(3.6f, 0f, 0.5f), agent.Transform.Position) <= 1.5f * Cell, $"ends at {agent.Transform.Position}");
     }
 
     [Theory]

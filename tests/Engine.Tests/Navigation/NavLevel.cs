@@ -16,6 +16,16 @@ internal static class NavLevel
     public static NavGeometry Block(Vector3 center, Vector3 size, float yawDegrees = 0f) =>
         NavGeometry.Box("block", NavSurface.Obstacle, center, size, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f));
 
+    /// <summary>The four 2.5 m walls of a closed room whose wall centres are at x0, x1, z0 and z1.</summary>
+    public static IEnumerable<NavGeometry> Room(float x0, float z0, float x1, float z1)
+    {
+        const float t = 0.2f, h = 2.5f;
+        yield return Block(new Vector3(x0, h / 2, (z0 + z1) / 2), new Vector3(t, h, z1 - z0 + t));
+        yield return Block(new Vector3(x1, h / 2, (z0 + z1) / 2), new Vector3(t, h, z1 - z0 + t));
+        yield return Block(new Vector3((x0 + x1) / 2, h / 2, z0), new Vector3(x1 - x0 + t, h, t));
+        yield return Block(new Vector3((x0 + x1) / 2, h / 2, z1), new Vector3(x1 - x0 + t, h, t));
+    }
+
     /// <summary>Solid walkable steps standing on the ground from z0, rising towards +z.</summary>
     public static IEnumerable<NavGeometry> Stairs(float x0, float x1, float z0, int steps, float rise, float tread)
     {

@@ -127,13 +127,4 @@ public sealed class PathQueryTests
         Assert.False(NavMesh.CalculatePath(West, East, path));
         Assert.Equal(0, engine.NavMesh!.CellCount);
     }
-
-    static IEnumerable<NavGeometry> Room(float x0, float z0, float x1, float z1)
-    {
-        const float t = 0.2f, h = 2.5f;
-        yield return Block(new Vector3(x0, h / 2, (z0 + z1) / 2), new Vector3(t, h, z1 - z0 + t));
-        yield return Block(new Vector3(x1, h / 2, (z0 + z1) / 2), new Vector3(t, h, z1 - z0 + t));
-        yield return Block(new Vector3((x0 + x1) / 2, h / 2, z0), new Vector3(x1 - x0 + t, h, t));
-        yield return Block(new Vector3((x0 + x1) / 2, h / 2, z1), new Vector3(x1 - x0 + t, h, t));
-    }
 }
