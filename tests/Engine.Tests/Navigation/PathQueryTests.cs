@@ -32,10 +32,16 @@ public sealed class PathQueryTests
             Assert.True(clearance >= Radius - Cell, $"segment {c[i - 1]} -> {c[i]} passes {clearance:0.###} m from the obstacle");
             length += Vector3.Distance(c[i - 1], c[i]);
         }
-        // Around the near end of the obstacle, not a wander: within 10 % of the shortest way around with clearance.
-        float halfLength = sizeZ / 2 + Radius;
-        float around = 2f * MathF.Sqrt(25f + halfLength * halfLength);
-        if (yaw == 0f) Assert.InRange(length, around * 0.97f, around * 1.1f);
+        // Tight around the obstacle's near corners: as long as the shortest way around with a clearance between the
+        // radius less a cell and the radius and two cells.
+        if (yaw == 0f) Assert.InRange(length, Around(sizeX, sizeZ, Radius - Cell), Around(sizeX, sizeZ, Radius + 2 * Cell));
+    }
+
+    // From West round two corners of a centred box to East, keeping a clearance.
+    static float Around(float sizeX, float sizeZ, float clearance)
+    {
+        float x = sizeX / 2 + clearance, z = sizeZ / 2 + clearance;
+        return 2f * MathF.Sqrt((5f - x) * (5f - x) + z * z) + 2f * x;
     }
 
     [Fact]
