@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Nocturne.Engine.Navigation;
 
 /// <summary>
-/// Path search over a nav mesh: A* over the convex regions finds a corridor, the funnel over the corridor's portals
-/// pulls the line tight through it, and line-of-sight string pulling over the cells along that line pulls it tight
-/// over the open floor (a corridor of square regions may step where the floor does not). A region is costed by the
-/// walk from where the search entered it to the middle of the portal it leaves by; the estimate is the larger of the
-/// straight line and the landmark bound. Every buffer lives here and is reused; stamps mark what a query touched.
+/// Path search over a nav mesh: A* over the convex regions finds a corridor; the line from the start through the
+/// middles of its portals to the end is walkable, and line-of-sight string pulling over the cells along that line,
+/// from both ends, keeps its corners. A region is costed by the walk from where the search entered it to the middle
+/// of the portal it leaves by; the estimate is the larger of the straight line and the landmark bound. Every buffer
+/// lives here and is reused; stamps mark what a query has touched.
 /// </summary>
 internal sealed class PathQuery
 {
@@ -18,9 +18,7 @@ internal sealed class PathQuery
     readonly SearchNode[] nodes;
     readonly NodeHeap heap;
     readonly List<int> corridor = [];
-    readonly List<Vector3> lefts = [];
-    readonly List<Vector3> rights = [];
-    readonly List<Vector3> funnel = [];
+    readonly List<Vector3> line = [];
     readonly List<Vector3> along = [];
     readonly List<int> alongCells = [];
     readonly List<int> alongSegment = [];
@@ -54,12 +52,15 @@ internal sealed class PathQuery
             complete = false;
             endPoint = nodes[corridor[^1]].Entry;
         }
-        Funnel(startPoint, endPoint, funnel);
+        line.Clear();
+        line.Add(startPoint);
+        for (int k = 1; k < corridor.Count; k++) line.Add(nodes[corridor[k]].Entry);
+        line.Add(endPoint);
         // Pulling from the start finds the corners where the line leaves an obstacle, pulling back from the end
         // those where it meets one.
-        Trace(start, funnel);
-        Pull(funnel, backward: false);
-        Trace(start, funnel);
+        Trace(start, line);
+        Pull(line, backward: false);
+        Trace(start, line);
         Pull(corners, backward: true);
         path.status = complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
         return true;
@@ -147,7 +148,7 @@ internal sealed class PathQuery
                 int b = r.EdgeTarget[e];
                 ref var next = ref nodes[b];
                 if (next.Closed == stamp) continue;
-                var mid = (r.PortalA[e] + r.PortalB[e]) * 0.5f;
+                var mid = r.EdgePortal[e];
                 float cost = current.Cost + Vector3.Distance(current.Entry, mid);
                 if (b == to) cost += Vector3.Distance(mid, endPoint);
                 if (next.Seen == stamp && cost >= next.Cost) continue;
@@ -169,102 +170,33 @@ internal sealed class PathQuery
         return reached == to;
     }
 
-    /// <summary>Pulls the path tight through the corridor's portals (the simple stupid funnel algorithm).</summary>
-    void Funnel(Vector3 startPoint, Vector3 endPoint, List<Vector3> corners)
-    {
-        corners.Clear();
-        lefts.Clear();
-        rights.Clear();
-        lefts.Add(startPoint);
-        rights.Add(startPoint);
-        for (int k = 1; k < corridor.Count; k++)
-        {
-            int e = nodes[corridor[k]].Via;
-            var a = r.PortalA[e];
-            var b = r.PortalB[e];
-            // Seen along the crossing, the end to the left gives a positive cross product.
-            var across = r.Centre[corridor[k]] - r.Centre[corridor[k - 1]];
-            bool aLeft = Cross(across, a - b) > 0f;
-            lefts.Add(aLeft ? a : b);
-            rights.Add(aLeft ? b : a);
-        }
-        lefts.Add(endPoint);
-        rights.Add(endPoint);
-
-        corners.Add(startPoint);
-        var apex = startPoint;
-        var left = lefts[0];
-        var right = rights[0];
-        int leftIndex = 0, rightIndex = 0;
-        for (int i = 1; i < lefts.Count; i++)
-        {
-            var newLeft = lefts[i];
-            var newRight = rights[i];
-            // The right side closes in (or stays) ...
-            if (Cross(right - apex, newRight - apex) >= 0f)
-            {
-                if (Same(apex, right) || Cross(left - apex, newRight - apex) < 0f)
-                {
-                    right = newRight;
-                    rightIndex = i;
-                }
-                else
-                {
-                    // ... past the left side: the left end is a corner, and the funnel restarts from it.
-                    apex = left;
-                    Corner(corners, apex);
-                    i = leftIndex;
-                    right = left;
-                    rightIndex = leftIndex;
-                    continue;
-                }
-            }
-            if (Cross(left - apex, newLeft - apex) <= 0f)
-            {
-                if (Same(apex, left) || Cross(right - apex, newLeft - apex) > 0f)
-                {
-                    left = newLeft;
-                    leftIndex = i;
-                }
-                else
-                {
-                    apex = right;
-                    Corner(corners, apex);
-                    i = rightIndex;
-                    left = right;
-                    leftIndex = rightIndex;
-                }
-            }
-        }
-        Corner(corners, endPoint);
-        if (corners.Count == 1) corners.Add(endPoint);
-    }
-
-
     /// <summary>The cells along a line of corners, each with the line's point over it, the corners exactly, and the
     /// piece of the line each point lies on: twice the number of the segment ending at or after it, plus one at the
     /// corner ending a segment (which also starts the next).</summary>
-    void Trace(int startCell, List<Vector3> line)
+    /// <summary>The cells along a walkable line of points, each with the line's point over it (the line's own points
+    /// exactly), and the piece of the line each lies on: twice the number of the segment ending at or after it, plus
+    /// one at the point ending a segment (which also starts the next).</summary>
+    void Trace(int startCell, List<Vector3> points)
     {
         alongCells.Clear();
         along.Clear();
         alongSegment.Clear();
         alongCells.Add(startCell);
-        along.Add(line[0]);
+        along.Add(points[0]);
         alongSegment.Add(2);
-        for (int i = 1; i < line.Count; i++)
+        for (int i = 1; i < points.Count; i++)
         {
-            int from = alongCells[^1], to = g.Locate(line[i]);
+            int from = alongCells[^1], to = g.Locate(points[i]);
             int before = alongCells.Count;
-            if (to == CellGraph.None || !LineOfSight.Walk(g, from, along[^1], to, line[i], alongCells, along) || alongCells.Count == before)
+            if (to == CellGraph.None || !LineOfSight.Walk(g, from, along[^1], to, points[i], alongCells, along) || alongCells.Count == before)
             {
                 // Only rounding can stop a walk along a line that is walkable; the corner is kept as it is.
                 alongCells.RemoveRange(before, alongCells.Count - before);
                 along.RemoveRange(before, along.Count - before);
                 alongCells.Add(to == CellGraph.None ? from : to);
-                along.Add(line[i]);
+                along.Add(points[i]);
             }
-            along[^1] = line[i];
+            along[^1] = points[i];
             for (int k = before; k < alongCells.Count; k++) alongSegment.Add(2 * i);
             alongSegment[^1] = 2 * i + 1;
         }
@@ -321,9 +253,6 @@ internal sealed class PathQuery
     {
         if (!Same(corners[^1], p)) corners.Add(p);
     }
-
-    /// <summary>The horizontal cross product: positive when <paramref name="b"/> lies to the left of <paramref name="a"/>.</summary>
-    static float Cross(Vector3 a, Vector3 b) => a.X * b.Z - a.Z * b.X;
 
     static bool Same(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) < 1e-5f && MathF.Abs(a.Z - b.Z) < 1e-5f;
 }

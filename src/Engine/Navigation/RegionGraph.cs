@@ -6,7 +6,9 @@ namespace Nocturne.Engine.Navigation;
 /// The search graph: the cells of each square tile of the grid are cut into rectangles of cells linked to each other
 /// in rows and columns. A rectangle is convex, so a straight walk between two of its points stays on its cells.
 /// Rectangles whose cells link across a side are neighbours, joined at a portal: the stretch of that side over
-/// linked cells. Connected groups of rectangles get one component number.
+/// linked cells, kept as its middle. A straight line between two points on a rectangle's boundary stays on it, so
+/// the line from portal middle to portal middle along a chain of rectangles is walkable. Connected groups of
+/// rectangles get one component number.
 /// </summary>
 internal sealed class RegionGraph
 {
@@ -36,9 +38,8 @@ internal sealed class RegionGraph
     public int[] EdgeStart { get; private set; } = [];
     public int[] EdgeTarget { get; private set; } = [];
 
-    /// <summary>The ends of each portal, at the floor heights there; the crossing runs from the region to the target.</summary>
-    public Vector3[] PortalA { get; private set; } = [];
-    public Vector3[] PortalB { get; private set; } = [];
+    /// <summary>The middle of each portal, at the mean floor height of the cells beside it.</summary>
+    public Vector3[] EdgePortal { get; private set; } = [];
 
     /// <summary>From the region's centre through the portal's middle to the target's centre.</summary>
     public float[] EdgeCost { get; private set; } = [];
@@ -155,9 +156,7 @@ internal sealed class RegionGraph
         int count = Count;
         var edgeStart = new int[count + 1];
         var targets = new List<int>();
-        var portalA = new List<Vector3>();
-        var portalB = new List<Vector3>();
-        float half = g.CellSize * 0.5f;
+        var portals = new List<Vector3>();
         for (int r = 0; r < count; r++)
         {
             edgeStart[r] = targets.Count;
@@ -188,8 +187,7 @@ internal sealed class RegionGraph
                     if (runTarget != CellGraph.None)
                     {
                         targets.Add(runTarget);
-                        portalA.Add(PortalEnd(g, runFirst, dir, alongX, -half));
-                        portalB.Add(PortalEnd(g, runLast, dir, alongX, half));
+                        portals.Add(0.25f * (g.Points[runFirst] + g.Points[g.Link(runFirst, dir)] + g.Points[runLast] + g.Points[g.Link(runLast, dir)]));
                     }
                     runTarget = target;
                     runFirst = runLast = cell;
@@ -199,28 +197,11 @@ internal sealed class RegionGraph
         edgeStart[count] = targets.Count;
         EdgeStart = edgeStart;
         EdgeTarget = [.. targets];
-        PortalA = [.. portalA];
-        PortalB = [.. portalB];
+        EdgePortal = [.. portals];
         EdgeCost = new float[targets.Count];
         for (int r = 0; r < count; r++)
             for (int e = edgeStart[r]; e < edgeStart[r + 1]; e++)
-            {
-                var mid = (PortalA[e] + PortalB[e]) * 0.5f;
-                EdgeCost[e] = Vector3.Distance(Centre[r], mid) + Vector3.Distance(mid, Centre[EdgeTarget[e]]);
-            }
-    }
-
-    // One end of a portal: on the side line, at the outer corner of the run's end cell, a hair inside the run so a
-    // path through it stays on linked cells; at the mean floor height of the cells on either side.
-    static Vector3 PortalEnd(CellGraph g, int cell, int dir, bool alongX, float offset)
-    {
-        var p = g.Points[cell];
-        var q = g.Points[g.Link(cell, dir)];
-        float side = (CellGraph.DirX[dir] + CellGraph.DirZ[dir]) * g.CellSize * 0.5f;
-        float inset = offset * 0.95f;
-        float x = alongX ? p.X + inset : p.X + side;
-        float z = alongX ? p.Z + side : p.Z + inset;
-        return new Vector3(x, 0.5f * (p.Y + q.Y), z);
+                EdgeCost[e] = Vector3.Distance(Centre[r], EdgePortal[e]) + Vector3.Distance(EdgePortal[e], Centre[EdgeTarget[e]]);
     }
 
     void Number()
