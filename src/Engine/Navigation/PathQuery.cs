@@ -170,9 +170,6 @@ internal sealed class PathQuery
         return reached == to;
     }
 
-    /// <summary>The cells along a line of corners, each with the line's point over it, the corners exactly, and the
-    /// piece of the line each point lies on: twice the number of the segment ending at or after it, plus one at the
-    /// corner ending a segment (which also starts the next).</summary>
     /// <summary>The cells along a walkable line of points, each with the line's point over it (the line's own points
     /// exactly), and the piece of the line each lies on: twice the number of the segment ending at or after it, plus
     /// one at the point ending a segment (which also starts the next).</summary>
