@@ -7,6 +7,7 @@ using Nocturne.Engine.Objects;
 using Nocturne.Engine.Physics;
 using Nocturne.Engine.Audio;
 using Nocturne.Engine.Math;
+using Nocturne.Engine.Navigation;
 using Nocturne.Engine.Rendering;
 using Nocturne.Engine.Scenes;
 using Nocturne.Engine.Scheduling;
@@ -80,6 +81,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>The physics world stepped at the fixed rate, made when first needed.</summary>
     internal PhysicsWorld PhysicsWorld => physics ??= new PhysicsWorld(this);
+
+    /// <summary>The nav mesh that paths and agents use; set by whoever builds it, none until then.</summary>
+    public NavMeshData? NavMesh { get; set; }
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
