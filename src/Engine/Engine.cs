@@ -50,6 +50,7 @@ public sealed class Engine : IDisposable
         Audio = new AudioState();
         Device = new DeviceState(Options.ApplicationVersion);
         Cameras = new CameraRig();
+        NavMeshBaker = new NavMeshBaker(this);
     }
 
     /// <summary>The running engine.</summary>
@@ -84,6 +85,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>The nav mesh that paths and agents use; set by whoever builds it, none until then.</summary>
     public NavMeshData? NavMesh { get; set; }
+
+    /// <summary>Rebuilds <see cref="NavMesh"/> from the colliders when nav mesh surfaces come and go.</summary>
+    public NavMeshBaker NavMeshBaker { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
@@ -128,6 +132,7 @@ public sealed class Engine : IDisposable
         Clock.Time += deltaTime;
 
         SceneManager.ProcessLoads();
+        NavMeshBaker.RebuildIfDirty();
         Lifecycle.RunStarts();
         RunPhysicsSteps(deltaTime);
         InputPhase?.Invoke();
