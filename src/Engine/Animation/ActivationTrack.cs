@@ -5,16 +5,7 @@ public sealed class ActivationTrack : TimelineTrack
 {
     public List<ActivationClip> clips = [];
 
-    internal override double End
-    {
-        get
-        {
-            double end = 0;
-            foreach (var c in clips)
-                if (c is not null) end = System.Math.Max(end, c.End);
-            return end;
-        }
-    }
+    internal override double End => LatestEnd(clips, c => c.End);
 
     internal bool ActiveAt(double time)
     {

@@ -7,16 +7,7 @@ public sealed class AnimationTrack : TimelineTrack
 {
     public List<TimelineClip> clips = [];
 
-    internal override double End
-    {
-        get
-        {
-            double end = 0;
-            foreach (var c in clips)
-                if (c is not null) end = System.Math.Max(end, c.End);
-            return end;
-        }
-    }
+    internal override double End => LatestEnd(clips, c => c.End);
 
     /// <summary>The clip at the time (the later one where two meet), or -1.</summary>
     internal int ClipAt(double time)

@@ -8,16 +8,7 @@ public sealed class SignalTrack : TimelineTrack
     SignalMarker[]? sorted;
     float[]? times;
 
-    internal override double End
-    {
-        get
-        {
-            double end = 0;
-            foreach (var s in signals)
-                if (s is not null) end = System.Math.Max(end, s.time);
-            return end;
-        }
-    }
+    internal override double End => LatestEnd(signals, s => s.time);
 
     /// <summary>The signals in time order (read once, on first use).</summary>
     internal SignalMarker[] Sorted => sorted ??= [.. signals.Where(s => s is not null).OrderBy(s => s.time)];
