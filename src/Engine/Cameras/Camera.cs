@@ -33,17 +33,6 @@ public sealed class Camera : Component
 
     internal long EnableOrder { get; set; }
 
-    /// <summary>World to camera space (no scale): +Z ahead, +Y up, +X right.</summary>
-    public Matrix4x4 WorldToCameraMatrix
-    {
-        get
-        {
-            Matrix4x4 cameraToWorld = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
-            Matrix4x4.Invert(cameraToWorld, out var inverse);
-            return inverse;
-        }
-    }
-
     /// <summary>Viewport coordinates: (0, 0) bottom left, (1, 1) top right, z the depth along the view.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {

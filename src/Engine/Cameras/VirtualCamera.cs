@@ -59,8 +59,13 @@ public sealed class VirtualCamera : Component
     internal void UpdateState(float deltaTime, float aspect)
     {
         Vector3 position = Exists(follow) ? follow.TransformPoint(followOffset) : Transform.Position;
-        Quaternion aim = Exists(lookAt) ? Aim(position, lookAt.Position, deltaTime, aspect) : Transform.Rotation;
-        if (!Exists(lookAt)) aimed = false;
+        Quaternion aim;
+        if (Exists(lookAt)) aim = Aim(position, lookAt.Position, deltaTime, aspect);
+        else
+        {
+            aim = Transform.Rotation;
+            aimed = false;
+        }
 
         noiseTime += deltaTime * noise.frequencyGain;
         float gain = noise.amplitudeGain;

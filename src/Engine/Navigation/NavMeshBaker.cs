@@ -76,7 +76,7 @@ public sealed class NavMeshBaker
         foreach (var collider in root.GetComponentsInChildren<Collider>())
         {
             if (!collider.IsActiveAndEnabled || collider.isTrigger || !seen.Add(collider)) continue;
-            if (collider.AttachedRigidbody is not null || collider.GetComponentInParent<Rigidbody>() is not null) continue;
+            if (collider.GetComponentInParent<Rigidbody>() is not null) continue;
             NavMeshArea area = collider.GetComponentInParent<NavMeshModifier>()?.area ?? NavMeshArea.Obstacle;
             if (area == NavMeshArea.Ignore) continue;
             var g = ColliderGeometry.From(collider, area == NavMeshArea.Walkable ? NavSurface.Walkable : NavSurface.Obstacle);
