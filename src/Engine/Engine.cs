@@ -143,6 +143,7 @@ public sealed class Engine : IDisposable
         Lifecycle.RunLateUpdate();
         Cameras.Update(deltaTime);
         RenderPhase?.Invoke();
+        Rendering.DebugLines.Clear();
         Scheduler.RunEndOfFrame();
         Lifecycle.ProcessDestroys();
         SceneManager.ProcessUnloads();

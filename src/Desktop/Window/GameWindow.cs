@@ -1,3 +1,7 @@
+using Nocturne.Desktop.Audio;
+using Nocturne.Desktop.Input;
+using Nocturne.Desktop.Interface;
+using Nocturne.Desktop.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -11,6 +15,11 @@ public sealed class GameWindow : IDisposable
     readonly Engine.Engine engine;
     readonly DesktopOptions options;
     readonly WindowOverlay overlay;
+    readonly UiFonts fonts;
+    readonly WorldRenderer world;
+    readonly InterfaceRenderer ui;
+    readonly DesktopInput input;
+    readonly AudioDevice audio;
     bool focused = true;
     int appliedFrameRate = -1;
 
@@ -23,7 +32,12 @@ public sealed class GameWindow : IDisposable
         InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Nocturne");
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) ToggleFullscreen();
-        overlay = new WindowOverlay(engine, firstScene);
+        fonts = new UiFonts(engine.Log);
+        world = new WorldRenderer(engine);
+        ui = new InterfaceRenderer(engine, fonts);
+        input = new DesktopInput(engine);
+        audio = new AudioDevice(engine);
+        overlay = new WindowOverlay(engine, firstScene, fonts);
     }
 
     /// <summary>Runs until the window closes or the asked number of frames is done.</summary>
@@ -37,12 +51,16 @@ public sealed class GameWindow : IDisposable
             engine.Rendering.ScreenWidth = GetRenderWidth();
             engine.Rendering.ScreenHeight = GetRenderHeight();
             float dt = frame == 0 ? engine.Options.FrameTime : System.Math.Min(GetFrameTime(), MaxFrameTime);
+            input.Poll();
             engine.Frame(dt);
+            audio.Update();
             frame++;
             bool last = options.Frames > 0 && frame >= options.Frames;
 
             BeginDrawing();
             ClearBackground(new Color(14, 16, 24, 255));
+            world.Draw(GetRenderWidth(), GetRenderHeight());
+            ui.Draw(GetRenderWidth(), GetRenderHeight());
             overlay.Draw();
             if (last && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
             EndDrawing();
@@ -83,6 +101,10 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         overlay.Dispose();
+        audio.Dispose();
+        ui.Dispose();
+        world.Dispose();
+        fonts.Dispose();
         CloseWindow();
     }
 }

@@ -9,11 +9,10 @@ public sealed class WindowOverlay : IDisposable
 {
     readonly Engine.Engine engine;
     readonly List<string> notices = [];
-    Font font;
-    bool ownFont;
+    readonly Font font;
     string status = "";
 
-    public WindowOverlay(Engine.Engine engine, Engine.Scenes.SceneLoadOperation firstScene)
+    public WindowOverlay(Engine.Engine engine, Engine.Scenes.SceneLoadOperation firstScene, Interface.UiFonts fonts)
     {
         this.engine = engine;
         // A first scene that cannot load leaves an empty window: say why on it.
@@ -23,7 +22,7 @@ public sealed class WindowOverlay : IDisposable
         };
         engine.Saves.ProblemReported += notices.Add;
         notices.AddRange(engine.Saves.Problems);
-        LoadUiFont();
+        font = fonts.Font;
         // The status line changes only with the loaded scenes, so it is not rebuilt every frame.
         engine.SceneManager.SceneLoaded += OnSceneLoaded;
         engine.SceneManager.SceneUnloaded += OnSceneUnloaded;
@@ -35,22 +34,6 @@ public sealed class WindowOverlay : IDisposable
 
     void RefreshStatus() =>
         status = "Nocturne " + engine.Device.Version + "   scene: " + string.Join(", ", engine.SceneManager.LoadedScenes.Select(s => s.Name));
-
-    void LoadUiFont()
-    {
-        const string dejavu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-        if (File.Exists(dejavu))
-        {
-            int[] codepoints = [.. Enumerable.Range(0x20, 0x5F), .. Enumerable.Range(0x400, 0x60)];
-            font = LoadFontEx(dejavu, 24, codepoints, codepoints.Length);
-            ownFont = true;
-        }
-        else
-        {
-            engine.Log.Warning($"Font {dejavu} not found: Cyrillic text will not show");
-            font = GetFontDefault();
-        }
-    }
 
     public void Draw()
     {
@@ -90,6 +73,5 @@ public sealed class WindowOverlay : IDisposable
         engine.Saves.ProblemReported -= notices.Add;
         engine.SceneManager.SceneLoaded -= OnSceneLoaded;
         engine.SceneManager.SceneUnloaded -= OnSceneUnloaded;
-        if (ownFont) UnloadFont(font);
     }
 }

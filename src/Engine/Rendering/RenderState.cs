@@ -18,4 +18,10 @@ public sealed class RenderState
 
     /// <summary>The pipeline settings in force: the asset of the current quality level, when the game gave one.</summary>
     public RenderPipelineAsset? CurrentPipeline { get; set; }
+
+    /// <summary>The debug overlay is on (the desktop's F3): <see cref="DebugDraw"/> collects lines.</summary>
+    public bool DebugDrawing { get; set; }
+
+    /// <summary>Lines added this frame; cleared when the frame ends.</summary>
+    public List<DebugLine> DebugLines { get; } = [];
 }
