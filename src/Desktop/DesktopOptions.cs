@@ -4,6 +4,11 @@ namespace Nocturne.Desktop;
 public sealed record DesktopOptions
 {
     public string? Scene { get; init; }
+    public string? Episode { get; init; }
+
+    /// <summary>"Russian" or "English"; null keeps the language the game data configures.</summary>
+    public string? Language { get; init; }
+
     public string? DataDir { get; init; }
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
     public bool Fullscreen { get; init; }

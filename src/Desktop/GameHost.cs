@@ -1,5 +1,4 @@
 using Nocturne.Engine;
-using Nocturne.Engine.Scenes;
 using Nocturne.Desktop.Window;
 
 namespace Nocturne.Desktop;
@@ -9,6 +8,7 @@ public static class GameHost
 {
     public static int Run(DesktopOptions options)
     {
+        var clock = StartClock.Begin();
         var paths = DataPaths.Resolve(options.DataDir);
         using var engine = new Engine.Engine(new EngineOptions
         {
@@ -20,10 +20,9 @@ public static class GameHost
         });
         engine.Log.Info($"Data folder {paths.DataFolder}");
 
-        var first = options.Scene is null ? engine.SceneManager.Load(0) : engine.SceneManager.Load(options.Scene);
-        using var window = new GameWindow(engine, options, first);
+        var launch = GameLaunch.Start(engine, options);
+        using var window = new GameWindow(engine, options, launch, clock);
         int code = window.Run();
-        if (first.Error is not null) return 1;
-        return code;
+        return launch.First.Error is not null || launch.Error is not null ? 1 : code;
     }
 }

@@ -130,6 +130,8 @@ public sealed class Engine : IDisposable
         Clock.FrameCount++;
         Clock.DeltaTime = deltaTime;
         Clock.Time += deltaTime;
+        // Debug lines of the last frame have been drawn by now.
+        Rendering.DebugLines.Clear();
 
         SceneManager.ProcessLoads();
         NavMeshBaker.RebuildIfDirty();
@@ -143,7 +145,6 @@ public sealed class Engine : IDisposable
         Lifecycle.RunLateUpdate();
         Cameras.Update(deltaTime);
         RenderPhase?.Invoke();
-        Rendering.DebugLines.Clear();
         Scheduler.RunEndOfFrame();
         Lifecycle.ProcessDestroys();
         SceneManager.ProcessUnloads();

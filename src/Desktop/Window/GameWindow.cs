@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Nocturne.Desktop.Audio;
 using Nocturne.Desktop.Input;
 using Nocturne.Desktop.Interface;
@@ -7,26 +8,34 @@ using static Raylib_cs.Raylib;
 
 namespace Nocturne.Desktop.Window;
 
-/// <summary>The native window: drives the engine's frames, presents them and reports focus and quitting.</summary>
+/// <summary>
+/// The native window: polls input, runs the engine's frame, plays audio and presents the world, the interface and the
+/// overlays. Focus loss and quitting reach the game as the application-paused hook; closing flushes the stores.
+/// </summary>
 public sealed class GameWindow : IDisposable
 {
     const float MaxFrameTime = 0.25f;
 
     readonly Engine.Engine engine;
     readonly DesktopOptions options;
-    readonly WindowOverlay overlay;
+    readonly StartClock clock;
     readonly UiFonts fonts;
     readonly WorldRenderer world;
     readonly InterfaceRenderer ui;
     readonly DesktopInput input;
     readonly AudioDevice audio;
+    readonly WindowOverlay overlay;
+    readonly LoadingScreen loading;
+    readonly FrameStats stats = new();
+    readonly DebugOverlay debug;
     bool focused = true;
     int appliedFrameRate = -1;
 
-    public GameWindow(Engine.Engine engine, DesktopOptions options, Engine.Scenes.SceneLoadOperation firstScene)
+    public GameWindow(Engine.Engine engine, DesktopOptions options, GameLaunch launch, StartClock clock)
     {
         this.engine = engine;
         this.options = options;
+        this.clock = clock;
         SetConfigFlags(ConfigFlags.ResizableWindow);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Nocturne");
@@ -37,17 +46,22 @@ public sealed class GameWindow : IDisposable
         ui = new InterfaceRenderer(engine, fonts);
         input = new DesktopInput(engine);
         audio = new AudioDevice(engine);
-        overlay = new WindowOverlay(engine, firstScene, fonts);
+        overlay = new WindowOverlay(engine, launch.First, fonts);
+        loading = new LoadingScreen(engine, fonts, clock);
+        debug = new DebugOverlay(engine, fonts, stats);
     }
 
     /// <summary>Runs until the window closes or the asked number of frames is done.</summary>
     public int Run()
     {
         int frame = 0;
+        long last = Stopwatch.GetTimestamp();
         while (!WindowShouldClose())
         {
             ApplyFrameRate();
             TrackFocus();
+            if (IsKeyPressed(KeyboardKey.F3)) debug.Toggle();
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
             engine.Rendering.ScreenWidth = GetRenderWidth();
             engine.Rendering.ScreenHeight = GetRenderHeight();
             float dt = frame == 0 ? engine.Options.FrameTime : System.Math.Min(GetFrameTime(), MaxFrameTime);
@@ -55,19 +69,36 @@ public sealed class GameWindow : IDisposable
             engine.Frame(dt);
             audio.Update();
             frame++;
-            bool last = options.Frames > 0 && frame >= options.Frames;
+            bool lastFrame = options.Frames > 0 && frame >= options.Frames;
 
             BeginDrawing();
             ClearBackground(new Color(14, 16, 24, 255));
             world.Draw(GetRenderWidth(), GetRenderHeight());
             ui.Draw(GetRenderWidth(), GetRenderHeight());
             overlay.Draw();
-            if (last && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
+            debug.Draw();
+            if (lastFrame && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
             EndDrawing();
-            if (last) break;
+
+            long now = Stopwatch.GetTimestamp();
+            if (frame == 1) engine.Log.Info($"First frame presented {clock.ElapsedMs:0} ms after start");
+            else stats.Add(Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+            last = now;
+            if (lastFrame) break;
         }
+        LogFrameRate();
         engine.SetApplicationPaused(true);
         return 0;
+    }
+
+    void LogFrameRate()
+    {
+        // The first frames still warm up shaders and caches.
+        const int skip = 10;
+        double seconds = stats.TotalSeconds(skip);
+        int frames = stats.Count - skip;
+        if (frames <= 0 || seconds <= 0) return;
+        engine.Log.Info($"Presented {frames} frames in {seconds:0.00} s: {frames / seconds:0.0} fps, median frame {stats.MedianMs(skip):0.00} ms");
     }
 
     void ApplyFrameRate()
@@ -100,6 +131,8 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        debug.Dispose();
+        loading.Dispose();
         overlay.Dispose();
         audio.Dispose();
         ui.Dispose();

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Nocturne.Engine.Rendering;
 
 /// <summary>
-/// Lines for the debug overlay (colliders, nav mesh, view cones, way points). They are drawn by the desktop for the
-/// frame they were added in, and only while the overlay is on, so callers can test <see cref="Enabled"/> first.
+/// Lines for the debug overlay (colliders, nav mesh, view cones, way points). They are drawn after the frame they were
+/// added in, and only while the overlay is on, so callers can test <see cref="Enabled"/> first.
 /// </summary>
 public static class DebugDraw
 {

@@ -22,6 +22,6 @@ public sealed class RenderState
     /// <summary>The debug overlay is on (the desktop's F3): <see cref="DebugDraw"/> collects lines.</summary>
     public bool DebugDrawing { get; set; }
 
-    /// <summary>Lines added this frame; cleared when the frame ends.</summary>
+    /// <summary>Lines added during the last frame; cleared when the next frame starts.</summary>
     public List<DebugLine> DebugLines { get; } = [];
 }

@@ -37,6 +37,9 @@ public sealed class SceneManager
     public event Action<Scene, LoadMode>? SceneLoaded;
     public event Action<Scene>? SceneUnloaded;
 
+    /// <summary>Raised when a queued load begins to build its scene (the desktop shows its progress).</summary>
+    public event Action<SceneLoadOperation>? LoadStarted;
+
     public bool HasPendingLoads => pendingLoads.Count > 0;
 
     public Scene? GetSceneByName(string name)
@@ -134,6 +137,7 @@ public sealed class SceneManager
         }
         var scene = new Scene(entry.Name, entry.Index, entry.Path);
         op.Scene = scene;
+        LoadStarted?.Invoke(op);
         try
         {
             engine.Content.BuildScene(scene, entry, op.Report);

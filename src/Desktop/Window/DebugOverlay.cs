@@ -1,0 +1,70 @@
+using System.Numerics;
+using System.Globalization;
+using System.Text.Unicode;
+using Nocturne.Desktop.Interface;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Nocturne.Desktop.Window;
+
+/// <summary>
+/// The F3 overlay: frames per second, frame time and the loaded scenes, and the engine's debug lines switched on
+/// while it shows (colliders, nav mesh, view cones and way points draw through those).
+/// </summary>
+public sealed unsafe class DebugOverlay : IDisposable
+{
+    readonly Engine.Engine engine;
+    readonly UiFonts fonts;
+    readonly FrameStats stats;
+    readonly byte* line = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc(256);
+    string scenes = "";
+    int scenesVersion = -1;
+    int loadEvents;
+
+    public DebugOverlay(Engine.Engine engine, UiFonts fonts, FrameStats stats)
+    {
+        this.engine = engine;
+        this.fonts = fonts;
+        this.stats = stats;
+        engine.SceneManager.SceneLoaded += (_, _) => loadEvents++;
+        engine.SceneManager.SceneUnloaded += _ => loadEvents++;
+    }
+
+    public bool Visible
+    {
+        get => engine.Rendering.DebugDrawing;
+        set => engine.Rendering.DebugDrawing = value;
+    }
+
+    public void Toggle() => Visible = !Visible;
+
+    public void Draw()
+    {
+        if (!Visible) return;
+        if (scenesVersion != loadEvents)
+        {
+            scenesVersion = loadEvents;
+            var sm = engine.SceneManager;
+            scenes = "Scenes: " + string.Join(", ", sm.LoadedScenes.Select(s => s == sm.ActiveScene ? s.Name + " (active)" : s.Name));
+        }
+        const float size = 20;
+        var font = fonts.For(size);
+        int w = GetRenderWidth();
+        DrawRectangle(w - 470, 8, 462, 96, new Color(0, 0, 0, 170));
+        var buffer = new Span<byte>(line, 255);
+        if (Utf8.TryWrite(buffer, CultureInfo.InvariantCulture, $"{stats.RecentFps:0} fps   {1000 / System.Math.Max(stats.RecentFps, 1e-3):0.0} ms   worst {stats.RecentWorstMs:0.0} ms", out int n))
+            Draw(font, n, new Vector2(w - 460, 16), size);
+        if (Utf8.TryWrite(buffer, CultureInfo.InvariantCulture, $"Updates {engine.UpdateListCount}   debug lines {engine.Rendering.DebugLines.Count}", out n))
+            Draw(font, n, new Vector2(w - 460, 42), size);
+        DrawTextEx(font, scenes, new Vector2(w - 460, 68), size, 1, Color.RayWhite);
+    }
+
+    // The figures are formatted into a native buffer, so the overlay allocates nothing per frame.
+    void Draw(Font font, int length, Vector2 at, float size)
+    {
+        line[length] = 0;
+        DrawTextEx(font, (sbyte*)line, at, size, 1, Color.RayWhite);
+    }
+
+    public void Dispose() => System.Runtime.InteropServices.NativeMemory.Free(line);
+}
