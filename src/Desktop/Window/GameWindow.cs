@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Nocturne.Desktop.Audio;
 using Nocturne.Desktop.Input;
 using Nocturne.Desktop.Interface;
@@ -28,6 +29,8 @@ public sealed class GameWindow : IDisposable
     readonly LoadingScreen loading;
     readonly FrameStats stats = new();
     readonly DebugOverlay debug;
+    readonly PosixSignalRegistration[] signals;
+    volatile bool quitRequested;
     bool focused = true;
     int appliedFrameRate = -1;
 
@@ -49,6 +52,14 @@ public sealed class GameWindow : IDisposable
         overlay = new WindowOverlay(engine, launch.First, fonts);
         loading = new LoadingScreen(engine, fonts, clock);
         debug = new DebugOverlay(engine, fonts, stats);
+        // Ctrl+C and a polite kill end the loop like the close button, so the stores are flushed.
+        signals = [PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal), PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal)];
+    }
+
+    void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        quitRequested = true;
     }
 
     /// <summary>Runs until the window closes or the asked number of frames is done.</summary>
@@ -56,7 +67,7 @@ public sealed class GameWindow : IDisposable
     {
         int frame = 0;
         long last = Stopwatch.GetTimestamp();
-        while (!WindowShouldClose())
+        while (!WindowShouldClose() && !quitRequested)
         {
             ApplyFrameRate();
             TrackFocus();
@@ -131,6 +142,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        foreach (var s in signals) s.Dispose();
         debug.Dispose();
         loading.Dispose();
         overlay.Dispose();
