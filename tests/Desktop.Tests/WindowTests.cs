@@ -38,6 +38,19 @@ public sealed class WindowTests
         Assert.True(File.Exists(Path.Combine(dir, "data", "preferences.json")));
     }
 
+    [SkippableFact]
+    public void AnUnknownEpisodeFailsTheRunAndNamesTheEpisodesThereAre()
+    {
+        string? why = GameProcess.CannotShowWindows();
+        Skip.If(why is not null, why);
+        string dir = Directory.CreateTempSubdirectory("nocturne-episode-").FullName;
+
+        var (code, output) = GameProcess.Run(window: true, TimeSpan.FromMinutes(2), "--episode", "Nope", "--frames", "3", "--data-dir", dir);
+
+        Assert.NotEqual(0, code);
+        Assert.Contains("--episode Nope: no such episode; the table has WakeUpAtNight, WakeUpMorning", output);
+    }
+
     [Fact]
     public void CheckContentExitsZeroOnTheShippedContent()
     {
@@ -45,11 +58,15 @@ public sealed class WindowTests
         Assert.True(code == 0, output);
     }
 
-    [Fact]
-    public void ABadOptionIsRefusedWithANonZeroExit()
+    [Theory]
+    [InlineData("--windowed huge", "--windowed expects WIDTHxHEIGHT")]
+    [InlineData("--lang German", "Argument 'German' not recognized")]
+    [InlineData("--screenshot shot.png", "--screenshot needs --frames N")]
+    [InlineData("--scene Showcase --episode WakeUpAtNight", "--scene and --episode cannot be used together")]
+    public void ABadOptionIsRefusedWithANonZeroExit(string args, string message)
     {
-        var (code, output) = GameProcess.Run(window: false, TimeSpan.FromMinutes(1), "--windowed", "huge");
+        var (code, output) = GameProcess.Run(window: false, TimeSpan.FromMinutes(1), args.Split(' '));
         Assert.NotEqual(0, code);
-        Assert.Contains("--windowed expects WIDTHxHEIGHT", output);
+        Assert.Contains(message, output);
     }
 }
