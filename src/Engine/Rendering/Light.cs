@@ -8,7 +8,8 @@ namespace Nocturne.Engine.Rendering;
 /// </summary>
 public sealed class Light : Component
 {
-    public LightType type = LightType.Point;
+    /// <summary>Directional, point or spot; content sets it as "lightType" ("type" names the component there).</summary>
+    public LightType lightType = LightType.Point;
     public Color color = Color.White;
     public float intensity = 1f;
     public float range = 10f;
@@ -18,6 +19,8 @@ public sealed class Light : Component
 
     /// <summary>Casts shadows (directional lights only, while the pipeline's shadow distance is above 0).</summary>
     public bool shadows;
+
+    public LightType type { get => lightType; set => lightType = value; }
 
     protected override void OnEnable() => Engine.Current.Rendering.Scene.Lights.Add(this);
 

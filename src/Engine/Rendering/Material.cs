@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Nocturne.Engine.Rendering;
 
 /// <summary>
@@ -9,6 +11,9 @@ public sealed class Material
     public string name = "";
     public Color color = Color.White;
     public Sprite? texture;
+
+    /// <summary>How many times the texture repeats across the mesh's texture coordinates.</summary>
+    public Vector2 textureScale = Vector2.One;
 
     /// <summary>Added to the lit colour, unaffected by lights and shadows (lamp shades, screens).</summary>
     public Color emission = Color.Black;
