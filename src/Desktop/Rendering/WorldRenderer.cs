@@ -1,17 +1,242 @@
+using System.Numerics;
+using Nocturne.Engine.Cameras;
+using Nocturne.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Raylib_cs.Color;
+
 namespace Nocturne.Desktop.Rendering;
 
-/// <summary>Draws the engine's world (cameras, meshes, lights, lines, sprites) into the window.</summary>
-public sealed class WorldRenderer(Engine.Engine engine) : IDisposable
+/// <summary>
+/// Draws the engine's world through the main camera into a render texture of the window's size times the render
+/// scale, then scales it up to the window. Held items (layer 10) go in a second pass after a depth clear, so they
+/// are never cut by walls. Nothing is allocated per frame once meshes and textures are loaded.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
 {
-    readonly Engine.Engine engine = engine;
+    const double DefaultNear = 0.01, DefaultFar = 1000;
+
+    readonly Engine.Engine engine;
+    readonly MeshCache meshes;
+    readonly TextureCache textures;
+    readonly LightSet lights = new();
+    readonly List<MeshRenderer> transparent = [];
+    WorldShader? shader;
+    ShadowMap? shadowMap;
+    RenderTexture2D target;
+    bool failed;
+
+    public WorldRenderer(Engine.Engine engine)
+    {
+        this.engine = engine;
+        meshes = new MeshCache(engine.Log);
+        textures = new TextureCache(engine.Content.Root, engine.Log);
+    }
 
     /// <summary>Draws the frame's world to the screen; called inside BeginDrawing, before the interface.</summary>
     public void Draw(int width, int height)
     {
-        _ = engine;
-        _ = width;
-        _ = height;
+        var camera = Camera.Main;
+        if (camera is null || width <= 0 || height <= 0 || !Prepare()) return;
+        var state = engine.Rendering;
+        var pipeline = state.Pipeline;
+        float scale = System.Math.Clamp(pipeline.renderScale, 0.1f, 2f);
+        int w = System.Math.Max(1, (int)MathF.Round(width * scale)), h = System.Math.Max(1, (int)MathF.Round(height * scale));
+        EnsureTarget(w, h, scale < 1f);
+
+        var eye = camera.Transform.Position;
+        lights.Gather(state.Scene.Lights, eye);
+        var sun = lights.Sun;
+        bool shadows = sun is not null && sun.shadows && pipeline.shadowDistance > 0f && shadowMap!.Valid;
+        var view = ToCamera3D(camera);
+        if (shadows) DrawShadowMap(sun!, view, camera, pipeline.shadowDistance);
+
+        var s = shader!;
+        s.ResetFrame();
+        s.SetCamera(view.Position, ColorConvert.Rgb(state.AmbientLight));
+        s.SetFog(state.Fog, ColorConvert.Rgb(state.FogColor), state.FogStartDistance, state.FogEndDistance);
+        s.SetSun(sun is null ? -Vector3.UnitY : RaylibSpace.Point(sun.Transform.Forward), sun is null ? Vector3.Zero : ColorConvert.Rgb(sun.color) * sun.intensity);
+        s.SetLights(lights);
+        if (shadows)
+        {
+            s.SetShadowMap(shadowMap!.ViewProjection, shadowMap.Texel);
+            Rlgl.ActiveTextureSlot(WorldShader.ShadowSlot);
+            Rlgl.EnableTexture(shadowMap.DepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        BeginTextureMode(target);
+        ClearBackground(ColorConvert.ToRaylib(camera.backgroundColor));
+        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        int mask = camera.cullingMask;
+        BeginMode3D(view);
+        DrawPass(mask & ~(1 << RenderState.HeldItemLayer), shadows, view.Position);
+        if (state.DebugDrawing) DrawDebugLines(state.DebugLines);
+        EndMode3D();
+        if ((mask & (1 << RenderState.HeldItemLayer)) != 0) DrawHeldItems(view, shadows);
+        EndTextureMode();
+        Rlgl.SetClipPlanes(DefaultNear, DefaultFar);
+
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(WorldShader.ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
     }
 
-    public void Dispose() { }
+    bool Prepare()
+    {
+        if (failed) return false;
+        if (shader is not null) return true;
+        shader = new WorldShader();
+        if (!shader.Valid)
+        {
+            engine.Log.Error("The world shader did not compile; the world is not drawn.");
+            failed = true;
+            return false;
+        }
+        shadowMap = new ShadowMap();
+        if (!shadowMap.Valid) engine.Log.Error("The shadow map framebuffer is incomplete; shadows are off.");
+        return true;
+    }
+
+    void EnsureTarget(int w, int h, bool smooth)
+    {
+        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (target.Id != 0) UnloadRenderTexture(target);
+        target = LoadRenderTexture(w, h);
+        SetTextureFilter(target.Texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+    }
+
+    static Camera3D ToCamera3D(Camera camera)
+    {
+        var t = camera.Transform;
+        var position = RaylibSpace.Point(t.Position);
+        return new Camera3D(position, position + RaylibSpace.Point(t.Forward), RaylibSpace.Point(t.Up), camera.fieldOfView, CameraProjection.Perspective);
+    }
+
+    void DrawShadowMap(Light sun, Camera3D view, Camera camera, float distance)
+    {
+        float extent = System.Math.Min(distance, camera.farClipPlane);
+        var forward = Vector3.Normalize(view.Target - view.Position);
+        var focus = view.Position + forward * (extent * 0.4f);
+        shadowMap!.Begin(RaylibSpace.Point(sun.Transform.Forward), focus, extent);
+        var depthMaterial = shadowMap.Casters;
+        foreach (var r in engine.Rendering.Scene.MeshRenderers)
+        {
+            if (!r.castShadows || r.Object.Layer == RenderState.HeldItemLayer || r.mesh is null || IsTransparent(r)) continue;
+            var gpu = meshes.Get(r.mesh);
+            if (gpu is null) continue;
+            var model = RaylibSpace.ModelMatrix(r.Transform.LocalToWorld);
+            foreach (var parts in gpu.SubMeshes)
+                foreach (var part in parts) DrawMesh(part, depthMaterial, model);
+        }
+        ShadowMap.End();
+    }
+
+    void DrawPass(int mask, bool shadows, Vector3 eye)
+    {
+        var scene = engine.Rendering.Scene;
+        transparent.Clear();
+        foreach (var r in scene.MeshRenderers)
+        {
+            if (!Visible(r.Object.Layer, mask)) continue;
+            if (IsTransparent(r)) transparent.Add(r);
+            else DrawRenderer(r, shadows, transparentPass: false);
+        }
+        foreach (var sprite in scene.SpriteRenderers)
+        {
+            if (!Visible(sprite.Object.Layer, mask) || textures.Get(sprite.sprite) is not { } texture) continue;
+            Rlgl.DisableBackfaceCulling();
+            SpriteDrawing.Draw(sprite, texture);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+        Rlgl.DisableBackfaceCulling();
+        foreach (var line in scene.LineRenderers)
+            if (Visible(line.Object.Layer, mask)) LineDrawing.Draw(line, eye);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        if (transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var r in transparent) DrawRenderer(r, shadows, transparentPass: true);
+            Rlgl.EnableDepthMask();
+        }
+        if (scene.LightBeams.Count > 0)
+        {
+            BeginBlendMode(BlendMode.Additive);
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            foreach (var beam in scene.LightBeams)
+                if (Visible(beam.Object.Layer, mask)) BeamDrawing.Draw(beam);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+            EndBlendMode();
+        }
+    }
+
+    void DrawHeldItems(Camera3D view, bool shadows)
+    {
+        // Clear depth only: glClear obeys the colour mask, so the world's colours stay.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        BeginMode3D(view);
+        DrawPass(1 << RenderState.HeldItemLayer, shadows, view.Position);
+        EndMode3D();
+    }
+
+    void DrawRenderer(MeshRenderer r, bool shadows, bool transparentPass)
+    {
+        if (r.mesh is null || r.materials.Length == 0) return;
+        var gpu = meshes.Get(r.mesh);
+        if (gpu is null) return;
+        var s = shader!;
+        s.SetShadows(shadows && r.receiveShadows);
+        var model = RaylibSpace.ModelMatrix(r.Transform.LocalToWorld);
+        for (int i = 0; i < gpu.SubMeshes.Length; i++)
+        {
+            var m = r.materials[System.Math.Min(i, r.materials.Length - 1)];
+            if (m is null) continue;
+            if (transparentPass) BeginBlendMode(BlendMode.Alpha);
+            s.SetSurface(ColorConvert.ToRaylib(m.color), textures.Get(m.texture), ColorConvert.Rgb(m.emission), m.texture is null ? Vector2.One : m.textureScale);
+            foreach (var part in gpu.SubMeshes[i]) DrawMesh(part, s.Material, model);
+            if (transparentPass) EndBlendMode();
+        }
+    }
+
+    static bool IsTransparent(MeshRenderer r)
+    {
+        foreach (var m in r.materials)
+            if (m is { transparent: true }) return true;
+        return false;
+    }
+
+    static bool Visible(int layer, int mask) => (mask & (1 << layer)) != 0;
+
+    static void DrawDebugLines(List<DebugLine> lines)
+    {
+        if (lines.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        foreach (var l in lines) DrawLine3D(RaylibSpace.Point(l.From), RaylibSpace.Point(l.To), ColorConvert.ToRaylib(l.Color));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        shadowMap?.Dispose();
+        shader?.Dispose();
+        if (target.Id != 0) UnloadRenderTexture(target);
+        target = default;
+    }
 }

@@ -193,6 +193,16 @@ public sealed class ContentLibrary
         return instance;
     }
 
+    /// <summary>A value made once per key and shared like an asset loaded by path (built-in meshes).</summary>
+    internal T Shared<T>(string key, Func<T> create) where T : class
+    {
+        if (assets.TryGetValue(key, out var cached)) return (T)cached;
+        var value = create();
+        assets[key] = value;
+        shared.Add(value);
+        return value;
+    }
+
     /// <summary>Whether the value is an asset loaded by path (kept, not copied, when its holder is copied).</summary>
     internal bool IsSharedAsset(object value) => shared.Contains(value);
 

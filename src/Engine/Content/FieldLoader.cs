@@ -33,7 +33,7 @@ internal static class FieldLoader
                 return list;
             }
             case ShapeKind.Record:
-                return ReadRecord(n, s, cx);
+                return s.Type == typeof(Rendering.Mesh) ? MeshContent.Read(n, cx) : ReadRecord(n, s, cx);
             case ShapeKind.SceneObject or ShapeKind.Transform or ShapeKind.Component:
                 return ReferenceReader.ReadReference(n, s, cx);
             case ShapeKind.Event:

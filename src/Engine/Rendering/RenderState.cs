@@ -3,6 +3,14 @@ namespace Nocturne.Engine.Rendering;
 /// <summary>Render settings the game applies and the desktop renderer reads each frame.</summary>
 public sealed class RenderState
 {
+    /// <summary>The layer of held items, drawn in a pass of their own over the world.</summary>
+    public const int HeldItemLayer = 10;
+
+    public static readonly Color DefaultAmbient = new(0.21f, 0.23f, 0.26f);
+
+    // What the renderer uses while the game has set no pipeline: full resolution, shadows to 30 m.
+    readonly RenderPipelineAsset defaultPipeline = new() { name = "Default", renderScale = 1f, shadowDistance = 30f };
+
     /// <summary>The engine's quality level index.</summary>
     public int QualityLevel { get; set; } = 1;
 
@@ -18,6 +26,22 @@ public sealed class RenderState
 
     /// <summary>The pipeline settings in force: the asset of the current quality level, when the game gave one.</summary>
     public RenderPipelineAsset? CurrentPipeline { get; set; }
+
+    /// <summary><see cref="CurrentPipeline"/>, or the defaults without one.</summary>
+    public RenderPipelineAsset Pipeline => CurrentPipeline ?? defaultPipeline;
+
+    /// <summary>The drawable components the renderer walks.</summary>
+    public RenderScene Scene { get; } = new();
+
+    /// <summary>Linear fog from <see cref="FogStartDistance"/> (none) to <see cref="FogEndDistance"/> (all fog colour).</summary>
+    public bool Fog { get; set; }
+
+    public Color FogColor { get; set; } = new(0.5f, 0.5f, 0.5f);
+    public float FogStartDistance { get; set; }
+    public float FogEndDistance { get; set; } = 300f;
+
+    /// <summary>Light reaching every surface from all around.</summary>
+    public Color AmbientLight { get; set; } = DefaultAmbient;
 
     /// <summary>The debug overlay is on (the desktop's F3): <see cref="DebugDraw"/> collects lines.</summary>
     public bool DebugDrawing { get; set; }

@@ -14,5 +14,8 @@ public sealed class Sprite
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>Pixels per metre when the picture is shown in the world.</summary>
+    public float PixelsPerUnit { get; init; } = 100f;
+
     public override string ToString() => Path;
 }

@@ -1,0 +1,8 @@
+namespace Nocturne.Engine.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+    Spot,
+}
