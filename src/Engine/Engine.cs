@@ -144,6 +144,7 @@ public sealed class Engine : IDisposable
         Animations.RunFrame(deltaTime);
         Lifecycle.RunLateUpdate();
         Cameras.Update(deltaTime);
+        Audio.Update(Clock.Time, Cameras.Main);
         RenderPhase?.Invoke();
         Scheduler.RunEndOfFrame();
         Lifecycle.ProcessDestroys();

@@ -1,3 +1,4 @@
+using Nocturne.Engine.Audio;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Rendering;
 using Nocturne.Engine.Scenes;
@@ -16,6 +17,7 @@ public sealed class ContentLibrary
     BuildList? buildList;
     ContentException? buildListError;
     ContentTypes? types;
+    ClipLoader? clips;
 
     internal ContentLibrary(Engine engine, string root)
     {
@@ -29,6 +31,8 @@ public sealed class ContentLibrary
     internal string TemplatesFolder => Path.Combine(Root, "templates");
     internal string AssetsFolder => Path.Combine(Root, "assets");
     internal string ScenesFolder => Path.Combine(Root, "scenes");
+
+    internal ClipLoader Clips => clips ??= new ClipLoader(this);
 
     internal ContentTypes Types => types ??= new ContentTypes(Engine.Options.Assemblies.Prepend(typeof(Engine).Assembly));
 
@@ -73,6 +77,7 @@ public sealed class ContentLibrary
     {
         if (type == typeof(SceneTemplate)) return LoadTemplate(path, null);
         if (type == typeof(Sprite)) return LoadSprite(path, null);
+        if (type == typeof(AudioClip)) return Clips.Load(path, null);
         if (TypeShape.Of(type).Kind == ShapeKind.Record && !type.IsValueType) return LoadAsset(path, type, null);
         throw new ArgumentException($"{type.Name} is not a resource type (templates, sprites and asset classes are).", nameof(type));
     }

@@ -42,6 +42,8 @@ internal static class FieldLoader
                 return n.Kind == NodeKind.Null ? null : cx.Library.LoadSprite(ScalarReader.RequireString(n, "a sprite path"), n);
             case ShapeKind.Template:
                 return n.Kind == NodeKind.Null ? null : cx.Library.LoadTemplate(ScalarReader.RequireString(n, "a template path"), n);
+            case ShapeKind.AudioClip:
+                return n.Kind == NodeKind.Null ? null : cx.Library.Clips.Load(ScalarReader.RequireString(n, "a sound path"), n);
             case ShapeKind.Unsupported:
                 throw new BindError(n, s.Reason!);
             default:

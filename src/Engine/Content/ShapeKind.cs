@@ -26,4 +26,5 @@ internal enum ShapeKind : byte
     Event,
     Sprite,
     Template,
+    AudioClip,
 }

@@ -34,7 +34,7 @@ internal sealed class TypeShape
     public FieldInfo? EventCalls { get; }
 
     /// <summary>Values shared rather than copied when their object is copied.</summary>
-    public bool IsImmutable => Kind is >= ShapeKind.Int and <= ShapeKind.Color or ShapeKind.Sprite or ShapeKind.Template;
+    public bool IsImmutable => Kind is >= ShapeKind.Int and <= ShapeKind.Color or ShapeKind.Sprite or ShapeKind.Template or ShapeKind.AudioClip;
 
     public RecordBinding Record => record ??= RecordBinding.Of(Type);
 
@@ -58,6 +58,7 @@ internal sealed class TypeShape
         if (t == typeof(Transform)) return (ShapeKind.Transform, null, null);
         if (t == typeof(Sprite)) return (ShapeKind.Sprite, null, null);
         if (t == typeof(SceneTemplate)) return (ShapeKind.Template, null, null);
+        if (t == typeof(Audio.AudioClip)) return (ShapeKind.AudioClip, null, null);
         if (t == typeof(SceneEvent) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(SceneEvent<>)))
             return (ShapeKind.Event, null, null);
         if (typeof(Component).IsAssignableFrom(t)) return (ShapeKind.Component, null, null);

@@ -1,0 +1,13 @@
+using Raylib_cs;
+
+namespace Nocturne.Desktop.Audio;
+
+/// <summary>The device's side of one engine voice: its sound alias and what was last applied to it.</summary>
+internal struct VoiceSound(Sound? sound)
+{
+    public readonly bool Valid = sound.HasValue;
+    public readonly Sound Sound = sound.GetValueOrDefault();
+    public int Restarts = -1;
+    public bool Started;
+    public bool Paused;
+}

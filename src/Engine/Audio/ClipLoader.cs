@@ -1,0 +1,83 @@
+using Nocturne.Engine.Audio.Synth;
+using Nocturne.Engine.Content;
+
+namespace Nocturne.Engine.Audio;
+
+/// <summary>
+/// Sounds by resource path: "Sounds/Click" is <c>assets/Sounds/Click.json</c> (a synth recipe, rendered once) or,
+/// failing that, <c>assets/Sounds/Click.wav</c>. Each clip is made once per content library and shared.
+/// </summary>
+internal sealed class ClipLoader(ContentLibrary library)
+{
+    readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+
+    /// <summary>The clip at the path; <paramref name="at"/> is the field naming it, where errors about the path go.</summary>
+    public AudioClip Load(string path, ContentNode? at)
+    {
+        bool named = path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase);
+        string name = named ? path[..path.LastIndexOf('.')] : path;
+        string? full = ContentPaths.Resolve(library.AssetsFolder, path, named ? Path.GetExtension(path) : ".json");
+        if (full is null) throw Fail(at, $"\"{path}\" is not a usable sound path", "content/assets");
+        if (!named && !File.Exists(full) && File.Exists(Path.ChangeExtension(full, ".wav"))) full = Path.ChangeExtension(full, ".wav");
+        if (clips.TryGetValue(full, out var cached)) return cached;
+        string display = library.DisplayPath(full);
+        if (!File.Exists(full)) throw Fail(at, $"no sound at {display}{(named ? "" : " or .wav")}", display);
+        var clip = full.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? ReadWav(name, full, display) : Synthesise(name, full, display);
+        clips[full] = clip;
+        return clip;
+    }
+
+    static AudioClip ReadWav(string name, string full, string display)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"cannot read the file: {e.Message}", display, inner: e);
+        }
+        try
+        {
+            var (samples, channels, frequency) = WavReader.Read(bytes);
+            return new AudioClip(name, samples, channels, frequency);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ContentException(e.Message, display, inner: e);
+        }
+    }
+
+    AudioClip Synthesise(string name, string full, string display)
+    {
+        var file = ContentReader.ReadFile(full, display);
+        var recipe = (SoundRecipe)library.CreateAsset(file, typeof(SoundRecipe), display, ContentErrors.Throwing(), null);
+        try
+        {
+            return new AudioClip(name, Synthesizer.Render(recipe), recipe.channels, recipe.sampleRate);
+        }
+        catch (RecipeError e)
+        {
+            throw new ContentException(e.Message, display, LineOf(file, e.Field), component: nameof(SoundRecipe), field: e.Field, inner: e);
+        }
+    }
+
+    /// <summary>The line of a field path such as "tracks[0].instrument[1].lowPass", or of the nearest node above it.</summary>
+    static int LineOf(ContentNode file, string field)
+    {
+        var node = file;
+        foreach (var part in field.Split('.'))
+        {
+            int bracket = part.IndexOf('[', StringComparison.Ordinal);
+            var next = node.Get(bracket < 0 ? part : part[..bracket]);
+            if (next is null) break;
+            node = next;
+            if (bracket >= 0 && int.TryParse(part.AsSpan(bracket + 1, part.Length - bracket - 2), out int i) && i < node.Items.Length) node = node.Items[i];
+        }
+        return node.Line;
+    }
+
+    static Exception Fail(ContentNode? at, string message, string file) =>
+        at is null ? new ContentException(message, file) : new BindError(at, message);
+}
