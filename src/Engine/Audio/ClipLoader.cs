@@ -55,7 +55,8 @@ internal sealed class ClipLoader(ContentLibrary library)
         var recipe = (SoundRecipe)library.CreateAsset(file, typeof(SoundRecipe), display, ContentErrors.Throwing(), null);
         try
         {
-            return new AudioClip(name, Synthesizer.Render(recipe), recipe.channels, recipe.sampleRate);
+            RecipeCheck.Validate(recipe);
+            return new AudioClip(name, Synthesizer.FrameCount(recipe), recipe.channels, recipe.sampleRate, () => Synthesizer.Render(recipe));
         }
         catch (RecipeError e)
         {

@@ -137,4 +137,29 @@ public sealed class SynthesizerTests
         // Panned hard right: the left channel stays silent.
         Assert.All(Enumerable.Range(0, clip.SampleFrames), i => Assert.Equal(0f, clip.Samples[2 * i], 5));
     }
+
+    [Fact]
+    public void ALoadedRecipeRendersInTheBackgroundToTheSamplesAndLengthOfADirectRender()
+    {
+        using var content = new ContentFolder();
+        content.Scenes("Room").Write("assets/Sounds/Busy.json", """
+            { "$type": "SoundRecipe", "seed": 3, "length": 0.5, "sampleRate": 8000, "channels": 2, "peak": 0.7,
+              "layers": [{ "wave": "Noise", "lowPass": 900 }, { "wave": "Saw", "frequency": 200, "sweepTo": 90 }] }
+            """);
+        using var engine = content.CreateEngine();
+
+        var clip = engine.Content.Load<AudioClip>("Sounds/Busy");
+        float length = clip.Length;
+        int frames = clip.SampleFrames;
+        var direct = Synthesizer.Render(new SoundRecipe
+        {
+            seed = 3, length = 0.5f, sampleRate = 8000, channels = 2, peak = 0.7f,
+            layers = [new SynthLayer { wave = Waveform.Noise, lowPass = 900f }, new SynthLayer { wave = Waveform.Saw, frequency = 200f, sweepTo = 90f }],
+        });
+
+        Assert.Equal(0.5f, length, 5);
+        Assert.Equal(direct.Length / 2, frames);
+        Assert.Equal(direct, clip.Samples);
+        Assert.True(clip.SamplesReady);
+    }
 }

@@ -13,7 +13,7 @@ public static class Synthesizer
     {
         ArgumentNullException.ThrowIfNull(recipe);
         RecipeCheck.Validate(recipe);
-        int frames = System.Math.Max(1, (int)MathF.Round(recipe.length * recipe.sampleRate));
+        int frames = FrameCount(recipe);
         var target = new ToneTarget(new float[frames * recipe.channels], frames, recipe.channels, recipe.sampleRate, recipe.loop,
             recipe.loop ? (int)MathF.Round(recipe.loopFade * recipe.sampleRate) : 0);
 
@@ -31,6 +31,9 @@ public static class Synthesizer
         if (!recipe.loop) FadeEnd(target, Frames(EndFade, recipe.sampleRate));
         return target.Buffer;
     }
+
+    /// <summary>The number of sample frames <see cref="Render"/> makes for the recipe.</summary>
+    public static int FrameCount(SoundRecipe recipe) => System.Math.Max(1, (int)MathF.Round(recipe.length * recipe.sampleRate));
 
     static void RenderTrack(in ToneTarget target, SynthTrack track, int seed, int trackIndex)
     {
