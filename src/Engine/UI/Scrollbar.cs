@@ -107,5 +107,6 @@ public sealed class Scrollbar : Selectable, IDragHandler, ILayoutElement
         }
         handleRect.anchorMin = min;
         handleRect.anchorMax = max;
+        handleRect.Sync();
     }
 }

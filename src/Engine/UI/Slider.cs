@@ -80,6 +80,7 @@ public sealed class Slider : Selectable, IDragHandler, ILayoutElement
             SetAxis(ref max, axis, Reversed ? 1f : t);
             fillRect.anchorMin = min;
             fillRect.anchorMax = max;
+            fillRect.Sync();
         }
         if (handleRect is not null)
         {
@@ -90,6 +91,7 @@ public sealed class Slider : Selectable, IDragHandler, ILayoutElement
             SetAxis(ref max, axis, at);
             handleRect.anchorMin = min;
             handleRect.anchorMax = max;
+            handleRect.Sync();
         }
     }
 
