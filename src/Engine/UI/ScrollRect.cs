@@ -23,6 +23,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     Action<float>? onVerticalBar, onHorizontalBar;
 
+    // The bars listened to; the fields may be set after the component is enabled, so each layout checks them.
+    Scrollbar? listenedVertical, listenedHorizontal;
+
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
 
     RectTransform View => viewport ?? RectTransform;
@@ -43,18 +46,31 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     protected override void OnCreate() => _ = RectTransform;
 
-    protected override void OnEnable()
-    {
-        onVerticalBar ??= v => SetNormalized(1, v);
-        onHorizontalBar ??= v => SetNormalized(0, v);
-        verticalScrollbar?.onValueChanged.AddListener(onVerticalBar);
-        horizontalScrollbar?.onValueChanged.AddListener(onHorizontalBar);
-    }
+    protected override void OnEnable() => Listen();
 
     protected override void OnDisable()
     {
-        if (onVerticalBar is not null) verticalScrollbar?.onValueChanged.RemoveListener(onVerticalBar);
-        if (onHorizontalBar is not null) horizontalScrollbar?.onValueChanged.RemoveListener(onHorizontalBar);
+        if (onVerticalBar is not null) listenedVertical?.onValueChanged.RemoveListener(onVerticalBar);
+        if (onHorizontalBar is not null) listenedHorizontal?.onValueChanged.RemoveListener(onHorizontalBar);
+        listenedVertical = listenedHorizontal = null;
+    }
+
+    void Listen()
+    {
+        onVerticalBar ??= v => SetNormalized(1, v);
+        onHorizontalBar ??= v => SetNormalized(0, v);
+        if (listenedVertical != verticalScrollbar)
+        {
+            listenedVertical?.onValueChanged.RemoveListener(onVerticalBar);
+            verticalScrollbar?.onValueChanged.AddListener(onVerticalBar);
+            listenedVertical = verticalScrollbar;
+        }
+        if (listenedHorizontal != horizontalScrollbar)
+        {
+            listenedHorizontal?.onValueChanged.RemoveListener(onHorizontalBar);
+            horizontalScrollbar?.onValueChanged.AddListener(onHorizontalBar);
+            listenedHorizontal = horizontalScrollbar;
+        }
     }
 
     public void OnBeginDrag(PointerEventData eventData) { }
@@ -166,6 +182,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void UpdateLayout()
     {
+        Listen();
         Clamp();
         SyncBars();
     }

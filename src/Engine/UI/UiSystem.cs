@@ -201,7 +201,7 @@ public sealed class UiSystem
     internal void RemoveKeyStick(KeyStick s)
     {
         keySticks.Remove(s);
-        if (s.Holding) router.Up(PointerIds.KeyStick, router.PositionOf(PointerIds.KeyStick), forceClick: false);
+        if (s.Holding) router.Cancel(PointerIds.KeyStick);
         s.Holding = false;
     }
 
@@ -213,7 +213,7 @@ public sealed class UiSystem
     internal void RemoveMouseLook(MouseLook m)
     {
         mouseLooks.Remove(m);
-        if (m.Holding) router.Up(PointerIds.MouseLook, lookPosition, forceClick: false);
+        if (m.Holding) router.Cancel(PointerIds.MouseLook);
         m.Holding = false;
     }
 
@@ -279,7 +279,7 @@ public sealed class UiSystem
             else if (s.Holding)
             {
                 s.Holding = false;
-                router.Up(PointerIds.KeyStick, router.PositionOf(PointerIds.KeyStick), forceClick: false);
+                router.Cancel(PointerIds.KeyStick);
             }
         }
     }
@@ -301,7 +301,7 @@ public sealed class UiSystem
             if (m.Holding && (m != look || delta == Vector2.Zero))
             {
                 m.Holding = false;
-                router.Up(PointerIds.MouseLook, lookPosition, forceClick: false);
+                router.Cancel(PointerIds.MouseLook);
             }
         }
         if (look is null || delta == Vector2.Zero) return;
