@@ -7,7 +7,8 @@ namespace Nocturne.Engine.UI;
 public sealed class Image : Graphic
 {
     public Sprite? sprite;
-    public ImageType type = ImageType.Simple;
+    /// <summary>The drawing mode; not named "type", which content files use for the component's own type.</summary>
+    public ImageType imageType = ImageType.Simple;
     public FillMethod fillMethod = FillMethod.Horizontal;
     public int fillOrigin;
     public float fillAmount = 1f;
