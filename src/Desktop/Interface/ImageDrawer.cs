@@ -15,6 +15,13 @@ public sealed class ImageDrawer(TextureCache textures)
     {
         Texture2D? tex = image.sprite is null ? null : textures.Get(image.sprite.Path);
         float fill = System.Math.Clamp(image.fillAmount, 0f, 1f);
+        if (image.imageType == ImageType.Sliced && tex is { } sliced && image.sliceBorder > 0f)
+        {
+            int b = (int)image.sliceBorder;
+            var patch = new NPatchInfo { Source = new Rectangle(0f, 0f, sliced.Width, sliced.Height), Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
+            DrawTextureNPatch(sliced, patch, dest, Vector2.Zero, 0f, colour);
+            return;
+        }
         if (image.imageType != ImageType.Filled || fill >= 1f)
         {
             Quad(tex, dest, new Rectangle(0f, 0f, 1f, 1f), colour);
@@ -69,8 +76,9 @@ public sealed class ImageDrawer(TextureCache textures)
         // The fan's winding flips with the sweep direction: draw it with culling off.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
+        // A new batch draw made by Begin starts on the default texture, so the texture is set after it.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         var prev = Rim(dest, centre, start);
         for (int i = 1; i <= segments; i++)

@@ -15,6 +15,12 @@ public sealed class Image : Graphic
     public bool fillClockwise = true;
     public bool preserveAspect;
 
+    /// <summary>For <see cref="ImageType.Sliced"/>: the border in sprite pixels on every side (0 stretches the whole).</summary>
+    public float sliceBorder;
+
+    /// <summary>For events: the share filled, limited to 0..1.</summary>
+    public void SetFillAmount(float amount) => fillAmount = System.Math.Clamp(amount, 0f, 1f);
+
     /// <summary>Sizes the rectangle to the sprite's pixels (one pixel per layout unit).</summary>
     public void SetNativeSize()
     {

@@ -4,7 +4,7 @@ public enum ImageType
 {
     Simple,
 
-    /// <summary>Drawn stretched like <see cref="Simple"/>: the sprites carry no border data.</summary>
+    /// <summary>Corners of <see cref="Image.sliceBorder"/> sprite pixels kept unscaled, edges and middle stretched.</summary>
     Sliced,
 
     Filled,
