@@ -13,6 +13,7 @@ using Nocturne.Engine.Scenes;
 using Nocturne.Engine.Scheduling;
 using Nocturne.Engine.Services;
 using Nocturne.Engine.Storage;
+using Nocturne.Engine.UI;
 
 namespace Nocturne.Engine;
 
@@ -51,6 +52,7 @@ public sealed class Engine : IDisposable
         Device = new DeviceState(Options.ApplicationVersion);
         Cameras = new CameraRig();
         NavMeshBaker = new NavMeshBaker(this);
+        Ui = new UiSystem(this);
     }
 
     /// <summary>The running engine.</summary>
@@ -79,6 +81,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>The main camera and the virtual cameras that drive it.</summary>
     public CameraRig Cameras { get; }
+
+    /// <summary>The interface: canvases, layout, reported input, pointer routing and the key layer.</summary>
+    public UiSystem Ui { get; }
 
     /// <summary>The physics world stepped at the fixed rate, made when first needed.</summary>
     internal PhysicsWorld PhysicsWorld => physics ??= new PhysicsWorld(this);
@@ -138,6 +143,7 @@ public sealed class Engine : IDisposable
         Lifecycle.RunStarts();
         RunPhysicsSteps(deltaTime);
         InputPhase?.Invoke();
+        Ui.RunInputPhase();
         Lifecycle.RunUpdate();
         Scheduler.RunFrame();
         Scheduler.RunInvokes();

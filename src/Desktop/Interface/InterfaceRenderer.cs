@@ -1,19 +1,132 @@
+using System.Numerics;
+using Nocturne.Engine.Objects;
+using Nocturne.Engine.UI;
+using Raylib_cs;
+using Image = Nocturne.Engine.UI.Image;
+using Transform = Nocturne.Engine.Objects.Transform;
+using static Raylib_cs.Raylib;
+using EngineColor = Nocturne.Engine.Rendering.Color;
+
 namespace Nocturne.Desktop.Interface;
 
-/// <summary>Draws the engine's canvases and their widgets over the world.</summary>
-public sealed class InterfaceRenderer(Engine.Engine engine, UiFonts fonts) : IDisposable
+/// <summary>
+/// Draws the engine's canvases over the world, by sorting order and hierarchy: images (sprites or colour quads, with
+/// their fill modes), texts in the interface font, the caret of the focused field, under canvas-group opacity and
+/// mask scissors; then the on-screen keyboard's entry box. Rotations of elements are not drawn.
+/// </summary>
+public sealed class InterfaceRenderer : IDisposable
 {
-    readonly Engine.Engine engine = engine;
-    readonly UiFonts fonts = fonts;
+    readonly Engine.Engine engine;
+    readonly UiFonts fonts;
+    readonly TextureCache textures;
+    readonly ImageDrawer images;
+    readonly TextDrawer texts;
+    readonly Stack<Rectangle> scissors = new();
+    int height;
+
+    public InterfaceRenderer(Engine.Engine engine, UiFonts fonts)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(fonts);
+        this.engine = engine;
+        this.fonts = fonts;
+        engine.Ui.TextMeasure = fonts.Measure;
+        textures = new TextureCache(engine.Content.Root, engine.Log);
+        images = new ImageDrawer(textures);
+        texts = new TextDrawer(fonts);
+    }
 
     /// <summary>Draws every canvas; called inside BeginDrawing, after the world.</summary>
     public void Draw(int width, int height)
     {
-        _ = engine;
-        _ = fonts;
-        _ = width;
-        _ = height;
+        this.height = height;
+        var ui = engine.Ui;
+        ui.RefreshLayout();
+        var canvases = ui.SortedCanvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.IsActiveAndEnabled) DrawTree(c.Transform, 1f);
+        }
+        if (ui.Keyboard is { } keyboard) texts.DrawKeyboard(keyboard, width, height, Blink());
     }
 
-    public void Dispose() { }
+    bool Blink() => engine.Clock.Time % 1.0 < 0.5;
+
+    void DrawTree(Transform t, float alpha)
+    {
+        var obj = t.Object;
+        if (!obj.ActiveInHierarchy) return;
+        var comps = obj.Components;
+        RectMask2D? mask = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup g when g.Enabled:
+                    alpha *= System.Math.Clamp(g.alpha, 0f, 1f);
+                    break;
+                case RectMask2D m when m.Enabled:
+                    mask = m;
+                    break;
+            }
+        }
+        if (alpha <= 0.001f) return;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || !g.Enabled || g.IsDestroyed) continue;
+            var screen = ScreenRect(g.RectTransform, g is Image im ? im.DrawRect : g.RectTransform.rect);
+            var colour = ToRaylib(g.DrawColor, alpha);
+            if (colour.A == 0) continue;
+            if (g is Image image) images.Draw(image, screen, colour);
+            else if (g is Text text) texts.Draw(text, screen, colour, ScaleOf(t), CaretFor(text));
+        }
+        if (mask is not null) PushScissor(ScreenRect(mask.RectTransform, mask.RectTransform.rect));
+        for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), alpha);
+        if (mask is not null) PopScissor();
+    }
+
+    bool CaretFor(Text text) => engine.Ui.FocusedField is { } f && f.textComponent == text && Blink();
+
+    static float ScaleOf(Transform t) => System.Math.Abs(t.LossyScale.Y);
+
+    /// <summary>A local rectangle of an element as a raylib screen rectangle (top-left origin, y down).</summary>
+    Rectangle ScreenRect(RectTransform rt, Rect local)
+    {
+        var a = rt.Transform.TransformPoint(new Vector3(local.min, 0f));
+        var b = rt.Transform.TransformPoint(new Vector3(local.max, 0f));
+        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X);
+        float y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
+        return new Rectangle(x0, height - y1, x1 - x0, y1 - y0);
+    }
+
+    void PushScissor(Rectangle r)
+    {
+        if (scissors.Count > 0)
+        {
+            var p = scissors.Peek();
+            float x0 = MathF.Max(r.X, p.X), y0 = MathF.Max(r.Y, p.Y);
+            float x1 = MathF.Min(r.X + r.Width, p.X + p.Width), y1 = MathF.Min(r.Y + r.Height, p.Y + p.Height);
+            r = new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        }
+        scissors.Push(r);
+        Apply(r);
+    }
+
+    void PopScissor()
+    {
+        scissors.Pop();
+        if (scissors.Count > 0) Apply(scissors.Peek());
+        else EndScissorMode();
+    }
+
+    static void Apply(Rectangle r) => BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    public static Color ToRaylib(EngineColor c, float alpha) => new(
+        (byte)System.Math.Clamp(c.r * 255f + 0.5f, 0f, 255f),
+        (byte)System.Math.Clamp(c.g * 255f + 0.5f, 0f, 255f),
+        (byte)System.Math.Clamp(c.b * 255f + 0.5f, 0f, 255f),
+        (byte)System.Math.Clamp(c.a * alpha * 255f + 0.5f, 0f, 255f));
+
+    public void Dispose() => textures.Dispose();
 }

@@ -1,14 +1,21 @@
-using Nocturne.Engine.Objects;
+using System.Numerics;
 using Nocturne.Engine.Scheduling;
 
 namespace Nocturne.Engine.UI;
 
-/// <summary>A slider widget: a value between its limits, reported when it changes.</summary>
-public sealed class Slider : Component
+/// <summary>
+/// A value between its limits, reported when it changes. A press or drag sets the value from the pointer's place
+/// along the handle's parent rectangle (the slider's own when the handle has none); the fill grows from the start
+/// side and the handle sits at the value.
+/// </summary>
+public sealed class Slider : Selectable, IDragHandler, ILayoutElement
 {
     public float minValue;
     public float maxValue = 1f;
     public bool wholeNumbers;
+    public RectTransform? fillRect;
+    public RectTransform? handleRect;
+    public SliderDirection direction = SliderDirection.LeftToRight;
     public SceneEvent<float> onValueChanged = new();
 
     [Content.Serialized] float value;
@@ -24,6 +31,31 @@ public sealed class Slider : Component
 
     public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
 
+    bool Vertical => direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+    bool Reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (HeldBy(eventData)) SetFromPointer(eventData);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (HeldBy(eventData)) SetFromPointer(eventData);
+    }
+
+    void SetFromPointer(PointerEventData e)
+    {
+        var area = (handleRect ?? fillRect)?.ParentRect ?? RectTransform;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(area, e.position, e.pressEventCamera, out var local)) return;
+        var r = area.rect;
+        float t = Vertical ? (r.height > 0f ? (local.Y - r.y) / r.height : 0f) : (r.width > 0f ? (local.X - r.x) / r.width : 0f);
+        t = System.Math.Clamp(t, 0f, 1f);
+        if (Reversed) t = 1f - t;
+        Value = minValue + (maxValue - minValue) * t;
+    }
+
     void Set(float newValue, bool notify)
     {
         float lo = MathF.Min(minValue, maxValue), hi = MathF.Max(minValue, maxValue);
@@ -31,6 +63,41 @@ public sealed class Slider : Component
         if (wholeNumbers) v = MathF.Round(v);
         if (v == value) return;
         value = v;
+        UpdateLayout();
         if (notify) onValueChanged.Invoke(v);
+    }
+
+    /// <summary>Places the fill and the handle at the value.</summary>
+    public void UpdateLayout()
+    {
+        float t = System.Math.Clamp(NormalizedValue, 0f, 1f);
+        int axis = Vertical ? 1 : 0;
+        if (fillRect is not null)
+        {
+            var min = fillRect.anchorMin;
+            var max = fillRect.anchorMax;
+            SetAxis(ref min, axis, Reversed ? 1f - t : 0f);
+            SetAxis(ref max, axis, Reversed ? 1f : t);
+            fillRect.anchorMin = min;
+            fillRect.anchorMax = max;
+            fillRect.Sync();
+        }
+        if (handleRect is not null)
+        {
+            var min = handleRect.anchorMin;
+            var max = handleRect.anchorMax;
+            float at = Reversed ? 1f - t : t;
+            SetAxis(ref min, axis, at);
+            SetAxis(ref max, axis, at);
+            handleRect.anchorMin = min;
+            handleRect.anchorMax = max;
+            handleRect.Sync();
+        }
+    }
+
+    static void SetAxis(ref Vector2 v, int axis, float value)
+    {
+        if (axis == 0) v.X = value;
+        else v.Y = value;
     }
 }

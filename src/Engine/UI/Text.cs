@@ -1,18 +1,48 @@
-using Nocturne.Engine.Objects;
+using Nocturne.Engine.Rendering;
 
 namespace Nocturne.Engine.UI;
 
-public enum TextAlignment
+/// <summary>
+/// A block of text in its rectangle: font size in layout units, nine-way alignment, wrapping at the rectangle's
+/// width (on by default), line spacing as a factor of the line height (1.2 × font size).
+/// </summary>
+public sealed class Text : Graphic
 {
-    Left,
-    Center,
-    Right,
-}
+    public const float LineHeightFactor = 1.2f;
 
-/// <summary>A line or block of text on the interface.</summary>
-public sealed class Text : Component
-{
     public string text = "";
     public float fontSize = 32f;
-    public TextAlignment alignment = TextAlignment.Left;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public bool wrap = true;
+    public float lineSpacing = 1f;
+
+    readonly TextLayout layout = new();
+    readonly TextLayout unwrapped = new();
+
+    public Text() => color = Color.Black;
+
+    public float LineHeight => fontSize * LineHeightFactor * lineSpacing;
+
+    /// <summary>The lines as drawn in the current rectangle.</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            layout.Update(text ?? "", fontSize, RectTransform.rect.width, wrap, Engine.Current.Ui.TextMeasure);
+            return layout;
+        }
+    }
+
+    /// <summary>The width the text needs without wrapping.</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            unwrapped.Update(text ?? "", fontSize, 0f, false, Engine.Current.Ui.TextMeasure);
+            return unwrapped.WidestLine;
+        }
+    }
+
+    /// <summary>The height the text needs at the rectangle's width.</summary>
+    public float preferredHeight => Layout.Lines.Count * LineHeight;
 }

@@ -1,11 +1,11 @@
-using Nocturne.Engine.Objects;
 using Nocturne.Engine.Scheduling;
 
 namespace Nocturne.Engine.UI;
 
-/// <summary>An on/off widget, reported when it flips.</summary>
-public sealed class Toggle : Component
+/// <summary>An on/off control: a click flips it; <see cref="graphic"/> (the check mark) is shown while it is on.</summary>
+public sealed class Toggle : Selectable, IPointerClickHandler, ILayoutElement
 {
+    public Graphic? graphic;
     public SceneEvent<bool> onValueChanged = new();
 
     [Content.Serialized] bool isOn;
@@ -18,10 +18,27 @@ public sealed class Toggle : Component
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsInteractable()) IsOn = !isOn;
+    }
+
     void Set(bool value, bool notify)
     {
         if (isOn == value) return;
         isOn = value;
+        UpdateLayout();
         if (notify) onValueChanged.Invoke(value);
+    }
+
+    public void UpdateLayout()
+    {
+        if (graphic is not null && graphic.Enabled != isOn) graphic.Enabled = isOn;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        UpdateLayout();
     }
 }

@@ -1,0 +1,6 @@
+namespace Nocturne.Engine.UI;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Nocturne.Engine.UI;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

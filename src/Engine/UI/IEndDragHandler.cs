@@ -1,0 +1,6 @@
+namespace Nocturne.Engine.UI;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Nocturne.Engine.UI;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

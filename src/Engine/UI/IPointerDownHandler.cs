@@ -1,0 +1,6 @@
+namespace Nocturne.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

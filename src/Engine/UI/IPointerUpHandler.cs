@@ -1,0 +1,6 @@
+namespace Nocturne.Engine.UI;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

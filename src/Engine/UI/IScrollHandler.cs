@@ -1,0 +1,6 @@
+namespace Nocturne.Engine.UI;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

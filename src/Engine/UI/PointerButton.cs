@@ -1,0 +1,8 @@
+namespace Nocturne.Engine.UI;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,11 @@
+using Nocturne.Engine.Objects;
+
+namespace Nocturne.Engine.UI;
+
+/// <summary>Clips the object's children to its rectangle, for drawing and for pointers.</summary>
+public sealed class RectMask2D : Component
+{
+    public RectTransform RectTransform => GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+
+    protected override void OnCreate() => _ = RectTransform;
+}

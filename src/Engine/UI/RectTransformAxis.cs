@@ -1,0 +1,7 @@
+namespace Nocturne.Engine.UI;
+
+public enum RectTransformAxis
+{
+    Horizontal,
+    Vertical,
+}

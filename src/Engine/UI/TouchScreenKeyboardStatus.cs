@@ -1,0 +1,9 @@
+namespace Nocturne.Engine.UI;
+
+public enum TouchScreenKeyboardStatus
+{
+    Visible,
+    Done,
+    Canceled,
+    LostFocus,
+}
