@@ -48,7 +48,7 @@ public class UiContentTests
         var apply = engine.SceneManager.ActiveScene.Roots[0].Transform.Find("Apply")!.Object;
         var image = apply.GetComponent<Image>()!;
         Assert.Equal("assets/UI/Button.png", image.sprite!.Path);
-        Assert.Equal(new Rendering.Color(0x33 / 255f, 0x66 / 255f, 0x99 / 255f, 0xCC / 255f), image.color);
+        Assert.Equal(new Nocturne.Engine.Rendering.Color(0x33 / 255f, 0x66 / 255f, 0x99 / 255f, 0xCC / 255f), image.color);
         Assert.Equal(FillMethod.Radial360, image.fillMethod);
         var rt = apply.GetComponent<RectTransform>()!;
         Assert.Equal(new Vector2(-100f, 50f), rt.anchoredPosition);
