@@ -21,7 +21,7 @@ public static class GameHost
         engine.Log.Info($"Data folder {paths.DataFolder}");
 
         var launch = GameLaunch.Start(engine, options);
-        using var window = new GameWindow(engine, options, launch, clock);
+        using var window = new GameWindow(engine, options, launch, clock, paths.DataFolder);
         int code = window.Run();
         return launch.First.Error is not null || launch.Error is not null ? 1 : code;
     }

@@ -20,7 +20,7 @@ public sealed class DesktopInput(Engine.Engine engine)
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.E, KeyboardKey.E), (Key.Q, KeyboardKey.Q), (Key.Tab, KeyboardKey.Tab), (Key.H, KeyboardKey.H),
         (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
-        (Key.Backspace, KeyboardKey.Backspace), (Key.F3, KeyboardKey.F3),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
     ];
 
     static readonly (Key key, MouseButton button)[] MouseKeys =

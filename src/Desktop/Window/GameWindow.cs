@@ -4,6 +4,7 @@ using Nocturne.Desktop.Audio;
 using Nocturne.Desktop.Input;
 using Nocturne.Desktop.Interface;
 using Nocturne.Desktop.Rendering;
+using Nocturne.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -20,6 +21,7 @@ public sealed class GameWindow : IDisposable
     readonly Engine.Engine engine;
     readonly DesktopOptions options;
     readonly StartClock clock;
+    readonly string dataFolder;
     readonly UiFonts fonts;
     readonly WorldRenderer world;
     readonly InterfaceRenderer ui;
@@ -34,8 +36,9 @@ public sealed class GameWindow : IDisposable
     bool focused = true;
     int appliedFrameRate = -1;
 
-    public GameWindow(Engine.Engine engine, DesktopOptions options, GameLaunch launch, StartClock clock)
+    public GameWindow(Engine.Engine engine, DesktopOptions options, GameLaunch launch, StartClock clock, string dataFolder)
     {
+        this.dataFolder = dataFolder;
         this.engine = engine;
         this.options = options;
         this.clock = clock;
@@ -71,14 +74,16 @@ public sealed class GameWindow : IDisposable
         {
             ApplyFrameRate();
             TrackFocus();
-            if (IsKeyPressed(KeyboardKey.F3)) debug.Toggle();
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
             engine.Rendering.ScreenWidth = GetRenderWidth();
             engine.Rendering.ScreenHeight = GetRenderHeight();
             float dt = frame == 0 ? engine.Options.FrameTime : System.Math.Min(GetFrameTime(), MaxFrameTime);
             input.Poll();
             engine.Frame(dt);
             audio.Update();
+            var keys = engine.Ui.Input;
+            if (keys.GetKeyDown(Key.F3)) debug.Toggle();
+            if (keys.GetKeyDown(Key.F11)) ToggleBorderlessWindowed();
+            bool shotAsked = keys.GetKeyDown(Key.F12);
             frame++;
             bool lastFrame = options.Frames > 0 && frame >= options.Frames;
 
@@ -89,6 +94,7 @@ public sealed class GameWindow : IDisposable
             overlay.Draw();
             debug.Draw();
             if (lastFrame && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
+            else if (shotAsked) SaveScreenshot(Path.Combine(dataFolder, "screenshots", $"nocturne-{engine.Clock.FrameCount}.png"));
             EndDrawing();
 
             long now = Stopwatch.GetTimestamp();

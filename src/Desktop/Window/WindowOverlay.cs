@@ -9,7 +9,7 @@ public sealed class WindowOverlay : IDisposable
 {
     readonly Engine.Engine engine;
     readonly List<string> notices = [];
-    readonly Font font;
+    readonly Interface.UiFonts fonts;
     string status = "";
 
     public WindowOverlay(Engine.Engine engine, Engine.Scenes.SceneLoadOperation firstScene, Interface.UiFonts fonts)
@@ -22,7 +22,7 @@ public sealed class WindowOverlay : IDisposable
         };
         engine.Saves.ProblemReported += notices.Add;
         notices.AddRange(engine.Saves.Problems);
-        font = fonts.Font;
+        this.fonts = fonts;
         // The status line changes only with the loaded scenes, so it is not rebuilt every frame.
         engine.SceneManager.SceneLoaded += OnSceneLoaded;
         engine.SceneManager.SceneUnloaded += OnSceneUnloaded;
@@ -37,13 +37,14 @@ public sealed class WindowOverlay : IDisposable
 
     public void Draw()
     {
-        DrawTextEx(font, status, new Vector2(16, 12), 24, 1, new Color(200, 200, 210, 255));
-        float y = 44;
+        // The version and scenes sit small in the bottom corner; notices the player must read go on top.
+        DrawTextEx(fonts.For(16), status, new Vector2(10, GetScreenHeight() - 22), 16, 1, new Color(200, 200, 210, 120));
+        float y = 16;
         float width = GetScreenWidth() - 32;
         foreach (var n in notices)
             foreach (var row in Wrap(n, width))
             {
-                DrawTextEx(font, row, new Vector2(16, y), 20, 1, new Color(255, 140, 120, 255));
+                DrawTextEx(fonts.For(20), row, new Vector2(16, y), 20, 1, new Color(255, 140, 120, 255));
                 y += 24;
             }
     }
@@ -55,7 +56,7 @@ public sealed class WindowOverlay : IDisposable
         foreach (var word in text.Split(' '))
         {
             string next = row.Length == 0 ? word : row + " " + word;
-            if (row.Length > 0 && MeasureTextEx(font, next, 20, 1).X > width)
+            if (row.Length > 0 && MeasureTextEx(fonts.For(20), next, 20, 1).X > width)
             {
                 yield return row;
                 row = word;

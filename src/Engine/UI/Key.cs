@@ -20,6 +20,8 @@ public enum Key
     Enter,
     Backspace,
     F3,
+    F11,
+    F12,
     MouseLeft,
     MouseRight,
     MouseMiddle,

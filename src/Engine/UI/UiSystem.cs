@@ -174,9 +174,11 @@ public sealed class UiSystem
         if (Input.GetKeyDown(Key.Enter)) entry.Submit();
         else if (Input.GetKeyDown(Key.Escape)) entry.Cancel();
         // Keys typed into text do not press controls, including the Enter or Escape that ended the entry.
-        foreach (var key in Enum.GetValues<Key>())
-            if (key is not (Key.MouseLeft or Key.MouseRight or Key.MouseMiddle)) Input.ConsumeKey(key);
+        foreach (var key in TypingKeys) Input.ConsumeKey(key);
     }
+
+    // Mouse buttons and the window's function keys keep working while text is typed.
+    static readonly Key[] TypingKeys = [.. Enum.GetValues<Key>().Where(k => k is not (Key.MouseLeft or Key.MouseRight or Key.MouseMiddle or Key.F3 or Key.F11 or Key.F12))];
 
     // ---- keys and mouse look ----
 
