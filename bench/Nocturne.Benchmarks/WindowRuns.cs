@@ -25,6 +25,7 @@ public static partial class WindowRuns
         var first = new List<double>();
         var fps = new List<double>();
         var median = new List<double>();
+        var bytes = new List<double>();
         var menuFirst = new List<double>();
         string data = Directory.CreateTempSubdirectory("nocturne-bench-").FullName;
         for (int r = 0; r < runs; r++)
@@ -35,6 +36,7 @@ public static partial class WindowRuns
             {
                 fps.Add(double.Parse(p.Groups[1].Value, CultureInfo.InvariantCulture));
                 median.Add(double.Parse(p.Groups[2].Value, CultureInfo.InvariantCulture));
+                bytes.Add(double.Parse(p.Groups[3].Value, CultureInfo.InvariantCulture));
             }
             string menu = RunGame(exe, xvfb.Name, "--frames", "2", "--windowed", "1280x720", "--data-dir", data);
             if (FirstFrame().Match(menu) is { Success: true } m) menuFirst.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
@@ -42,6 +44,7 @@ public static partial class WindowRuns
         Console.WriteLine($"{scene} at 1280x720, uncapped, {runs} runs of 600 frames:");
         Console.WriteLine($"  frames per second   median {Median(fps):0.0} (runs {string.Join(", ", fps.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))})");
         Console.WriteLine($"  frame time          median of run medians {Median(median):0.00} ms");
+        Console.WriteLine($"  managed allocation  median {Median(bytes):0} B per frame (main thread, after 10 frames)");
         Console.WriteLine($"  start to first frame median {Median(first):0} ms ({scene}), {Median(menuFirst):0} ms (menu)");
         return fps.Count == runs ? 0 : 1;
     }
@@ -69,6 +72,6 @@ public static partial class WindowRuns
     [GeneratedRegex(@"First frame presented (\d+) ms")]
     private static partial Regex FirstFrame();
 
-    [GeneratedRegex(@"frames in [\d.]+ s: ([\d.]+) fps, median frame ([\d.]+) ms")]
+    [GeneratedRegex(@"frames in [\d.]+ s: ([\d.]+) fps, median frame ([\d.]+) ms, (\d+) B allocated per frame")]
     private static partial Regex Presented();
 }

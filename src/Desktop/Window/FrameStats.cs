@@ -1,22 +1,33 @@
 namespace Nocturne.Desktop.Window;
 
-/// <summary>Presented frame times: the live figures of the debug overlay and the summary logged at exit.</summary>
+/// <summary>
+/// Presented frame times: the live figures of the debug overlay, and the run's summary logged at exit (kept in a
+/// histogram of 0.05 ms buckets, so recording a frame allocates nothing however long the run).
+/// </summary>
 public sealed class FrameStats
 {
     const int Window = 120;
+    const double BucketSeconds = 0.00005;
+    const int Buckets = 10_000;
 
     readonly double[] recent = new double[Window];
-    readonly List<double> all = [];
+    readonly int[] histogram = new int[Buckets];
     int count;
+    int summarised;
+    double summarisedSeconds;
+
+    /// <summary>Frames before this count enter the live figures but not the summary (start-up work).</summary>
+    public int SkipInSummary { get; init; }
 
     public void Add(double seconds)
     {
         recent[count % Window] = seconds;
         count++;
-        if (all.Count < 1_000_000) all.Add(seconds);
+        if (count <= SkipInSummary) return;
+        histogram[System.Math.Min(Buckets - 1, (int)(seconds / BucketSeconds))]++;
+        summarised++;
+        summarisedSeconds += seconds;
     }
-
-    public int Count => count;
 
     /// <summary>Mean frames per second over the last 120 frames.</summary>
     public double RecentFps
@@ -42,13 +53,23 @@ public sealed class FrameStats
         }
     }
 
-    /// <summary>Median frame time in milliseconds over the whole run, skipping the first frames (start-up work).</summary>
-    public double MedianMs(int skip)
-    {
-        if (all.Count <= skip) return 0;
-        var sorted = all.Skip(skip).Order().ToArray();
-        return sorted[sorted.Length / 2] * 1000;
-    }
+    /// <summary>Frames in the summary.</summary>
+    public int SummarisedFrames => summarised;
 
-    public double TotalSeconds(int skip) => all.Skip(skip).Sum();
+    public double SummarisedSeconds => summarisedSeconds;
+
+    /// <summary>Median frame time of the summary in milliseconds, to the bucket's middle.</summary>
+    public double MedianMs
+    {
+        get
+        {
+            int seen = 0;
+            for (int i = 0; i < Buckets; i++)
+            {
+                seen += histogram[i];
+                if (seen * 2 >= summarised && summarised > 0) return (i + 0.5) * BucketSeconds * 1000;
+            }
+            return 0;
+        }
+    }
 }

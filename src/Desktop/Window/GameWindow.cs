@@ -18,6 +18,9 @@ public sealed class GameWindow : IDisposable
 {
     const float MaxFrameTime = 0.25f;
 
+    // The first frames still warm up shaders and caches; the logged figures leave them out.
+    const int WarmUpFrames = 10;
+
     readonly Engine.Engine engine;
     readonly DesktopOptions options;
     readonly StartClock clock;
@@ -29,11 +32,12 @@ public sealed class GameWindow : IDisposable
     readonly AudioDevice audio;
     readonly WindowOverlay overlay;
     readonly LoadingScreen loading;
-    readonly FrameStats stats = new();
+    readonly FrameStats stats = new() { SkipInSummary = WarmUpFrames };
     readonly DebugOverlay debug;
     readonly PosixSignalRegistration[] signals;
     volatile bool quitRequested;
     bool focused = true;
+    long allocatedAtWarmUp;
     int appliedFrameRate = -1;
 
     public GameWindow(Engine.Engine engine, DesktopOptions options, GameLaunch launch, StartClock clock, string dataFolder)
@@ -97,25 +101,26 @@ public sealed class GameWindow : IDisposable
             else if (shotAsked) SaveScreenshot(Path.Combine(dataFolder, "screenshots", $"nocturne-{engine.Clock.FrameCount}.png"));
             EndDrawing();
 
+            if (frame == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             long now = Stopwatch.GetTimestamp();
             if (frame == 1) engine.Log.Info($"First frame presented {clock.ElapsedMs:0} ms after start");
             else stats.Add(Stopwatch.GetElapsedTime(last, now).TotalSeconds);
             last = now;
             if (lastFrame) break;
         }
-        LogFrameRate();
+        LogFrameRate(frame);
         engine.SetApplicationPaused(true);
         return 0;
     }
 
-    void LogFrameRate()
+    void LogFrameRate(int frame)
     {
-        // The first frames still warm up shaders and caches.
-        const int skip = 10;
-        double seconds = stats.TotalSeconds(skip);
-        int frames = stats.Count - skip;
+        int frames = stats.SummarisedFrames;
+        double seconds = stats.SummarisedSeconds;
         if (frames <= 0 || seconds <= 0) return;
-        engine.Log.Info($"Presented {frames} frames in {seconds:0.00} s: {frames / seconds:0.0} fps, median frame {stats.MedianMs(skip):0.00} ms");
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+        engine.Log.Info($"Presented {frames} frames in {seconds:0.00} s: {frames / seconds:0.0} fps, median frame {stats.MedianMs:0.00} ms, " +
+                        $"{bytes / System.Math.Max(1, frame - WarmUpFrames)} B allocated per frame");
     }
 
     void ApplyFrameRate()
