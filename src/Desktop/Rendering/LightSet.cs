@@ -16,11 +16,14 @@ internal sealed class LightSet
 
     public Vector3[] Positions { get; } = new Vector3[Max];
     public Vector3[] Colors { get; } = new Vector3[Max];
-    public float[] Ranges { get; } = new float[Max];
+    public float[] InverseRanges { get; } = new float[Max];
     public Vector3[] Directions { get; } = new Vector3[Max];
 
-    /// <summary>Cosine of a spot light's half angle; -2 marks a point light.</summary>
-    public float[] Cosines { get; } = new float[Max];
+    /// <summary>
+    /// The cone as a scale and offset of the cosine to the light's axis: the smoothstep from the half angle's cosine
+    /// to a fifth of the way to the axis. A point light has (0, 1), full strength all round.
+    /// </summary>
+    public Vector2[] Cones { get; } = new Vector2[Max];
 
     public int Count { get; private set; }
     public Light? Sun { get; private set; }
@@ -45,11 +48,18 @@ internal sealed class LightSet
             var l = chosen[i];
             Positions[i] = RaylibSpace.Point(l.Transform.Position);
             Colors[i] = ColorConvert.Rgb(l.color) * l.intensity;
-            Ranges[i] = l.range;
+            InverseRanges[i] = 1f / l.range;
             Directions[i] = RaylibSpace.Point(l.Transform.Forward);
-            Cosines[i] = l.type == LightType.Spot ? MathF.Cos(System.Math.Clamp(l.spotAngle, 1f, 179f) * MathF.PI / 360f) : -2f;
+            Cones[i] = l.type == LightType.Spot ? Cone(l.spotAngle) : new Vector2(0f, 1f);
             chosen[i] = null!;
         }
+    }
+
+    public static Vector2 Cone(float spotAngle)
+    {
+        float edge = MathF.Cos(System.Math.Clamp(spotAngle, 1f, 179f) * MathF.PI / 360f);
+        float scale = 1f / (0.2f * (1f - edge));
+        return new Vector2(scale, -edge * scale);
     }
 
     void Insert(Light light, float score)

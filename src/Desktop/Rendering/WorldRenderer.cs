@@ -61,11 +61,9 @@ public sealed class WorldRenderer : IDisposable
         else casters.Invalidate();
 
         var s = shader!;
-        s.ResetFrame();
-        s.SetCamera(view.Position, ColorConvert.Rgb(state.AmbientLight));
+        s.BeginFrame(view.Position, ColorConvert.Rgb(state.AmbientLight), lights);
         s.SetFog(state.Fog, ColorConvert.Rgb(state.FogColor), state.FogStartDistance, state.FogEndDistance);
         s.SetSun(sun is null ? -Vector3.UnitY : RaylibSpace.Point(sun.Transform.Forward), sun is null ? Vector3.Zero : ColorConvert.Rgb(sun.color) * sun.intensity);
-        s.SetLights(lights);
         if (shadows)
         {
             s.SetShadowMap(shadowMap!.ViewProjection, shadowMap.Texel);
@@ -236,7 +234,7 @@ public sealed class WorldRenderer : IDisposable
     {
         var r = item.Renderer;
         var s = shader!;
-        s.SetShadows(shadows && r.receiveShadows);
+        s.Use(shadows && r.receiveShadows);
         var subMeshes = item.Mesh.SubMeshes;
         for (int i = 0; i < subMeshes.Length; i++)
         {
