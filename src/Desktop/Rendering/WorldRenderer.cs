@@ -25,7 +25,8 @@ public sealed class WorldRenderer : IDisposable
     readonly List<DrawItem> items = [];
     readonly List<DrawItem> opaque = [];
     readonly List<DrawItem> transparent = [];
-    readonly NearestFirst nearestFirst = new();
+    // A delegate kept for the frame: List.Sort with an IComparer makes one per call.
+    readonly Comparison<DrawItem> nearestFirst = (a, b) => a.Depth.CompareTo(b.Depth);
     readonly ShadowCasterSet<GpuMesh> casters = new();
     WorldShader? shader;
     ShadowMap? shadowMap;
@@ -164,9 +165,13 @@ public sealed class WorldRenderer : IDisposable
         if (!casters.Stale) return;
         map.Begin(casters.View);
         var depthMaterial = map.Casters;
-        foreach (var (gpu, model) in casters.Casters)
+        var list = casters.Casters;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var (gpu, model) = list[i];
             foreach (var parts in gpu.SubMeshes)
                 foreach (var part in parts) DrawMesh(part, depthMaterial, model);
+        }
         ShadowMap.End();
         casters.MarkDrawn();
     }
