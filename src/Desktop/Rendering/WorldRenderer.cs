@@ -25,7 +25,7 @@ public sealed class WorldRenderer : IDisposable
     readonly List<DrawItem> items = [];
     readonly List<DrawItem> opaque = [];
     readonly List<DrawItem> transparent = [];
-    // A delegate kept for the frame: List.Sort with an IComparer makes one per call.
+    // Kept: List.Sort with an IComparer makes a delegate on every call.
     readonly Comparison<DrawItem> nearestFirst = (a, b) => a.Depth.CompareTo(b.Depth);
     readonly ShadowCasterSet<GpuMesh> casters = new();
     WorldShader? shader;
