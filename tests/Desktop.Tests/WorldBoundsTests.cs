@@ -32,4 +32,22 @@ public sealed class WorldBoundsTests
         Assert.True(Vector3.Distance(min, world.Min) < 1e-4f, $"min {world.Min}, corners reach {min}");
         Assert.True(Vector3.Distance(max, world.Max) < 1e-4f, $"max {world.Max}, corners reach {max}");
     }
+
+    // A 2 x 2 x 2 box at the origin and a light of reach 1.5: along an axis, past a corner, or inside.
+    [Theory]
+    [InlineData(2.4f, 0, 0, true)]
+    [InlineData(2.6f, 0, 0, false)]
+    [InlineData(0, -2.4f, 0, true)]
+    [InlineData(0, 0, 2.6f, false)]
+    [InlineData(2, 2, 0, true)]       // 1.41 from the edge
+    [InlineData(2.1f, 2.1f, 0, false)] // 1.56 from the edge, though within reach of either face's plane
+    [InlineData(1.8f, 1.8f, 1.8f, true)]
+    [InlineData(1.9f, 1.9f, 1.9f, false)]
+    [InlineData(0.2f, 0.3f, -0.5f, true)]
+    public void ALightReachesABoxByItsNearestPoint(float x, float y, float z, bool expected)
+    {
+        var box = new Bounds(Vector3.Zero, new Vector3(2));
+
+        Assert.Equal(expected, WorldBounds.WithinReach(box, new Vector3(x, y, z), 1.5f));
+    }
 }

@@ -16,6 +16,9 @@ internal struct DrawItem
     /// <summary>Its bounds reach into the camera's view.</summary>
     public bool Visible;
 
+    /// <summary>The frame's point and spot lights that reach it, as bits by index in the frame's light set.</summary>
+    public int Lights;
+
     /// <summary>Front-to-back order: the distance to the far side of the bounds, so a room's shell comes after what stands in it.</summary>
     public float Depth;
 }

@@ -16,4 +16,11 @@ public static class WorldBounds
             MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
         return new Bounds { Center = c, Extents = extents };
     }
+
+    /// <summary>Some point of the box lies nearer than <paramref name="range"/> to <paramref name="centre"/>.</summary>
+    public static bool WithinReach(Bounds box, Vector3 centre, float range)
+    {
+        var outside = Vector3.Max(Vector3.Abs(centre - box.Center) - box.Extents, Vector3.Zero);
+        return outside.LengthSquared() < range * range;
+    }
 }

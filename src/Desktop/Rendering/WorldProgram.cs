@@ -41,6 +41,9 @@ internal sealed class WorldProgram : IDisposable
     /// <summary>The frame whose lights, camera and fog it was last given.</summary>
     public int Frame { get; set; } = -1;
 
+    /// <summary>Which of the frame's lights its light uniforms hold, as bits by index; -1 for none yet.</summary>
+    public int Lights { get; set; } = -1;
+
     int Loc(string name) => GetShaderLocation(Shader, name);
 
     public void Dispose()

@@ -146,6 +146,7 @@ public sealed class WorldRenderer : IDisposable
                 Transparent = IsTransparent(r),
                 Depth = Vector3.Distance(eye, bounds.Center) + bounds.Extents.Length(),
                 Visible = frustum.Intersects(bounds),
+                Lights = lights.Touching(bounds),
             });
         }
     }
@@ -239,7 +240,7 @@ public sealed class WorldRenderer : IDisposable
     {
         var r = item.Renderer;
         var s = shader!;
-        s.Use(shadows && r.receiveShadows);
+        s.Use(shadows && r.receiveShadows, item.Lights);
         var subMeshes = item.Mesh.SubMeshes;
         for (int i = 0; i < subMeshes.Length; i++)
         {

@@ -26,6 +26,13 @@ internal sealed class WorldShader : IDisposable
     Matrix4x4 lightVP;
     LightSet? lights;
 
+    // The lights of one mesh, packed from the frame's set.
+    readonly Vector3[] positions = new Vector3[ShaderSource.MaxLights];
+    readonly Vector3[] colors = new Vector3[ShaderSource.MaxLights];
+    readonly float[] inverseRanges = new float[ShaderSource.MaxLights];
+    readonly Vector3[] directions = new Vector3[ShaderSource.MaxLights];
+    readonly Vector2[] cones = new Vector2[ShaderSource.MaxLights];
+
     public WorldShader()
     {
         material = LoadMaterialDefault();
@@ -76,14 +83,22 @@ internal sealed class WorldShader : IDisposable
         shadowTexel = texel;
     }
 
-    /// <summary>Picks the variant for the next draws: the frame's lights, with the shadow lookup or not.</summary>
-    public void Use(bool shadows)
+    /// <summary>Picks the variant for the next draws: lit by the given lights of the frame's set, with the shadow lookup or not.</summary>
+    public void Use(bool shadows, int lightMask)
     {
-        var program = Program(lights?.Count ?? 0, shadows);
-        if (!program.Valid) program = current.Valid ? current : Program(0, false);
+        lightMask &= (1 << (lights?.Count ?? 0)) - 1;
+        var program = Program(BitOperations.PopCount((uint)lightMask), shadows);
+        if (!program.Valid)
+        {
+            // Unlit rather than not at all; the plainest variant was checked when the renderer started.
+            program = Program(0, false);
+            lightMask = 0;
+        }
         current = program;
         material.Shader = program.Valid ? program.Shader : defaultShader;
+        if (!program.Valid) return;
         if (program.Frame != frame) Upload(program);
+        if (program.Lights != lightMask) UploadLights(program, lightMask);
     }
 
     void Upload(WorldProgram p)
@@ -99,15 +114,31 @@ internal sealed class WorldShader : IDisposable
         SetShaderValue(sh, p.SunColor, sunColor, ShaderUniformDataType.Vec3);
         SetShaderValueMatrix(sh, p.LightVP, lightVP);
         SetShaderValue(sh, p.ShadowTexel, shadowTexel, ShaderUniformDataType.Float);
-        if (lights is { Count: > 0 } l)
-        {
-            SetShaderValueV(sh, p.LightPos, l.Positions, ShaderUniformDataType.Vec3, l.Count);
-            SetShaderValueV(sh, p.LightColor, l.Colors, ShaderUniformDataType.Vec3, l.Count);
-            SetShaderValueV(sh, p.LightInvRange, l.InverseRanges, ShaderUniformDataType.Float, l.Count);
-            SetShaderValueV(sh, p.LightDir, l.Directions, ShaderUniformDataType.Vec3, l.Count);
-            SetShaderValueV(sh, p.LightCone, l.Cones, ShaderUniformDataType.Vec2, l.Count);
-        }
         p.Frame = frame;
+        p.Lights = -1;
+    }
+
+    void UploadLights(WorldProgram p, int mask)
+    {
+        p.Lights = mask;
+        if (lights is null || mask == 0) return;
+        int n = 0;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            positions[n] = lights.Positions[i];
+            colors[n] = lights.Colors[i];
+            inverseRanges[n] = lights.InverseRanges[i];
+            directions[n] = lights.Directions[i];
+            cones[n] = lights.Cones[i];
+            n++;
+        }
+        var sh = p.Shader;
+        SetShaderValueV(sh, p.LightPos, positions, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(sh, p.LightColor, colors, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(sh, p.LightInvRange, inverseRanges, ShaderUniformDataType.Float, n);
+        SetShaderValueV(sh, p.LightDir, directions, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(sh, p.LightCone, cones, ShaderUniformDataType.Vec2, n);
     }
 
     /// <summary>The surface for the next draws: colour, texture (white without one) and emission.</summary>
