@@ -6,7 +6,7 @@ namespace Nocturne.Desktop.Rendering;
 
 /// <summary>
 /// A depth-only framebuffer seen from the directional light, covering a square of the shadow distance around the
-/// camera. The square moves in whole texels so shadow edges do not crawl as the camera moves.
+/// camera (see <see cref="ShadowView.For"/> for how it follows the camera).
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -40,29 +40,10 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>One texel in texture coordinates.</summary>
     public float Texel => 1f / Size;
 
-    /// <summary>The view for a light shining along <paramref name="direction"/> (raylib frame), its square snapped to whole texels.</summary>
-    public static ShadowView ViewFor(Vector3 direction, Vector3 focus, float extent)
-    {
-        var d = Vector3.Normalize(direction);
-        var (right, top) = Axes(d);
-        float texel = extent / Size;
-        float x = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
-        float y = MathF.Round(Vector3.Dot(focus, top) / texel) * texel;
-        float z = Vector3.Dot(focus, d);
-        return new ShadowView(d, right * x + top * y + d * z, extent);
-    }
-
-    static (Vector3 right, Vector3 top) Axes(Vector3 d)
-    {
-        var up = MathF.Abs(d.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var right = Vector3.Normalize(Vector3.Cross(d, up));
-        return (right, Vector3.Cross(right, d));
-    }
-
     /// <summary>Clears the map and starts drawing casters seen from <paramref name="view"/>.</summary>
     public void Begin(ShadowView view)
     {
-        var (_, top) = Axes(view.Direction);
+        var (_, top) = ShadowView.Axes(view.Direction);
         float depth = view.Extent * 0.5f + Margin;
         Rlgl.SetClipPlanes(0.5, depth * 2f);
         BeginTextureMode(target);

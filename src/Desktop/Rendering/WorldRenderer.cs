@@ -157,7 +157,7 @@ public sealed class WorldRenderer : IDisposable
         var forward = Vector3.Normalize(view.Target - view.Position);
         var focus = view.Position + forward * (extent * 0.4f);
         var map = shadowMap!;
-        casters.Begin(ShadowMap.ViewFor(RaylibSpace.Point(sun.Transform.Forward), focus, extent));
+        casters.Begin(ShadowView.For(RaylibSpace.Point(sun.Transform.Forward), focus, extent));
         foreach (var item in items)
         {
             var r = item.Renderer;
