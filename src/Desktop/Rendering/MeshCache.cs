@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nocturne.Engine.Math;
 using Nocturne.Engine.Services;
 using static Raylib_cs.Raylib;
 using EngineMesh = Nocturne.Engine.Rendering.Mesh;
@@ -28,7 +29,7 @@ internal sealed class MeshCache(LogService log) : IDisposable
         if (mesh.vertices.Length == 0 || mesh.triangles.Length < 3) return null;
         var parts = new Raylib_cs.Mesh[mesh.SubMeshCount][];
         for (int s = 0; s < parts.Length; s++) parts[s] = UploadSubMesh(mesh, s);
-        gpu = new GpuMesh(mesh.vertices, mesh.triangles, parts);
+        gpu = new GpuMesh(mesh.vertices, mesh.triangles, parts, BoundsOf(mesh.vertices));
         meshes[mesh] = gpu;
         return gpu;
     }
@@ -56,6 +57,17 @@ internal sealed class MeshCache(LogService log) : IDisposable
         if (result.Count > 1)
             log.Warning($"A mesh of {mesh.vertices.Length} vertices was split into {result.Count} parts for 16-bit indices.");
         return [.. result];
+    }
+
+    static Bounds BoundsOf(Vector3[] vertices)
+    {
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return Bounds.FromMinMax(min, max);
     }
 
     void Map(int vertex)

@@ -29,9 +29,14 @@ internal static class ShaderSource
         }
         """;
 
-    public const string Fragment = """
-        #version 330
-        #define MAX_LIGHTS 8
+    /// <summary>
+    /// The surface program for a number of point and spot lights and with or without the shadow lookup, fixed when it
+    /// is compiled: llvmpipe runs both sides of every branch, so a uniform count or switch would cost all the work.
+    /// </summary>
+    public static string Fragment(int lights, bool shadows) =>
+        $"#version 330\n#define LIGHT_COUNT {lights}\n#define SHADOWS {(shadows ? 1 : 0)}\n#define MAX_LIGHTS {System.Math.Max(lights, 1)}\n" + FragmentBody;
+
+    const string FragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -43,17 +48,15 @@ internal static class ShaderSource
         uniform vec3 ambient;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform int lightCount;
         uniform vec3 lightPos[MAX_LIGHTS];
         uniform vec3 lightColor[MAX_LIGHTS];
-        uniform float lightRange[MAX_LIGHTS];
+        uniform float lightInvRange[MAX_LIGHTS];
         uniform vec3 lightDir[MAX_LIGHTS];
-        uniform float lightCos[MAX_LIGHTS];
+        uniform vec2 lightCone[MAX_LIGHTS];
         uniform int fogOn;
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
-        uniform int shadowsOn;
         uniform mat4 lightVP;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
@@ -72,22 +75,31 @@ internal static class ShaderSource
             return lit / 9.0;
         }
 
+        // Falls off as (1 - r / range)^2. The cone is a smoothstep from the spot's edge with its scale and offset
+        // worked out beforehand; (0, 1) makes a point light.
+        vec3 pointLight(int i, vec3 n)
+        {
+            vec3 d = lightPos[i] - fragPosition;
+            float d2 = dot(d, d);
+            float inv = inversesqrt(max(d2, 1e-8));
+            vec3 dn = d * inv;
+            float fall = max(1.0 - d2 * inv * lightInvRange[i], 0.0);
+            float cone = clamp(dot(-dn, lightDir[i]) * lightCone[i].x + lightCone[i].y, 0.0, 1.0);
+            return lightColor[i] * (max(dot(n, dn), 0.0) * fall * fall * cone * cone * (3.0 - 2.0 * cone));
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             float facing = max(dot(n, -sunDir), 0.0);
             vec3 light = ambient;
-            if (facing > 0.0) light += sunColor * facing * (shadowsOn == 1 ? sunVisibility(n) : 1.0);
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 d = lightPos[i] - fragPosition;
-                float r = length(d);
-                vec3 dn = d / max(r, 0.0001);
-                float fall = clamp(1.0 - r / lightRange[i], 0.0, 1.0);
-                float cone = lightCos[i] < -1.5 ? 1.0 : smoothstep(lightCos[i], mix(lightCos[i], 1.0, 0.2), dot(-dn, lightDir[i]));
-                light += lightColor[i] * max(dot(n, dn), 0.0) * fall * fall * cone;
-            }
+        #if SHADOWS
+            light += sunColor * facing * sunVisibility(n);
+        #else
+            light += sunColor * facing;
+        #endif
+            for (int i = 0; i < LIGHT_COUNT; i++) light += pointLight(i, n);
             vec3 color = base.rgb * light + emission;
             if (fogOn == 1)
             {

@@ -6,7 +6,7 @@ namespace Nocturne.Desktop.Rendering;
 
 /// <summary>
 /// A depth-only framebuffer seen from the directional light, covering a square of the shadow distance around the
-/// camera. The square moves in whole texels so shadow edges do not crawl as the camera moves.
+/// camera (see <see cref="ShadowView.For"/> for how it follows the camera).
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -40,24 +40,15 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>One texel in texture coordinates.</summary>
     public float Texel => 1f / Size;
 
-    /// <summary>Starts drawing casters for a light shining along <paramref name="direction"/> (raylib frame).</summary>
-    public void Begin(Vector3 direction, Vector3 focus, float extent)
+    /// <summary>Clears the map and starts drawing casters seen from <paramref name="view"/>.</summary>
+    public void Begin(ShadowView view)
     {
-        var d = Vector3.Normalize(direction);
-        var up = MathF.Abs(d.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var right = Vector3.Normalize(Vector3.Cross(d, up));
-        var top = Vector3.Cross(right, d);
-        float texel = extent / Size;
-        float x = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
-        float y = MathF.Round(Vector3.Dot(focus, top) / texel) * texel;
-        float z = Vector3.Dot(focus, d);
-        var snapped = right * x + top * y + d * z;
-        float depth = extent * 0.5f + Margin;
-
+        var (_, top) = ShadowView.Axes(view.Direction);
+        float depth = view.Extent * 0.5f + Margin;
         Rlgl.SetClipPlanes(0.5, depth * 2f);
         BeginTextureMode(target);
         ClearBackground(Color.White);
-        BeginMode3D(new Camera3D(snapped - d * depth, snapped, top, extent, CameraProjection.Orthographic));
+        BeginMode3D(new Camera3D(view.Centre - view.Direction * depth, view.Centre, top, view.Extent, CameraProjection.Orthographic));
         ViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
     }
 

@@ -8,9 +8,11 @@ using Color = Raylib_cs.Color;
 namespace Nocturne.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's world through the main camera into a render texture of the window's size times the render
-/// scale, then scales it up to the window. Held items (layer 10) go in a second pass after a depth clear, so they
-/// are never cut by walls. Nothing is allocated per frame once meshes and textures are loaded.
+/// Draws the engine's world through the main camera, straight to the window at full render scale and otherwise into a
+/// render texture of the window's size times the scale that is then stretched over the window. Held items (layer 10)
+/// go in a second pass after a depth clear, so they are never cut by walls. Opaque meshes are culled to the view and
+/// drawn nearest first; the shadow map is drawn again only when its casters or view change. Nothing is allocated per
+/// frame once meshes and textures are loaded.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -20,7 +22,12 @@ public sealed class WorldRenderer : IDisposable
     readonly MeshCache meshes;
     readonly TextureCache textures;
     readonly LightSet lights = new();
-    readonly List<MeshRenderer> transparent = [];
+    readonly List<DrawItem> items = [];
+    readonly List<DrawItem> opaque = [];
+    readonly List<DrawItem> transparent = [];
+    // Kept: List.Sort with an IComparer makes a delegate on every call.
+    readonly Comparison<DrawItem> nearestFirst = (a, b) => a.Depth.CompareTo(b.Depth);
+    readonly ShadowCasterSet<GpuMesh> casters = new();
     WorldShader? shader;
     ShadowMap? shadowMap;
     RenderTexture2D target;
@@ -42,21 +49,22 @@ public sealed class WorldRenderer : IDisposable
         var pipeline = state.Pipeline;
         float scale = System.Math.Clamp(pipeline.renderScale, 0.1f, 2f);
         int w = System.Math.Max(1, (int)MathF.Round(width * scale)), h = System.Math.Max(1, (int)MathF.Round(height * scale));
-        EnsureTarget(w, h, scale < 1f);
+        bool direct = w == width && h == height;
+        if (!direct) EnsureTarget(w, h, scale < 1f);
 
         var eye = camera.Transform.Position;
         lights.Gather(state.Scene.Lights, eye);
         var sun = lights.Sun;
         bool shadows = sun is not null && sun.shadows && pipeline.shadowDistance > 0f && shadowMap!.Valid;
         var view = ToCamera3D(camera);
+        Collect(camera, (float)width / height);
         if (shadows) DrawShadowMap(sun!, view, camera, pipeline.shadowDistance);
+        else casters.Invalidate();
 
         var s = shader!;
-        s.ResetFrame();
-        s.SetCamera(view.Position, ColorConvert.Rgb(state.AmbientLight));
+        s.BeginFrame(view.Position, ColorConvert.Rgb(state.AmbientLight), lights);
         s.SetFog(state.Fog, ColorConvert.Rgb(state.FogColor), state.FogStartDistance, state.FogEndDistance);
         s.SetSun(sun is null ? -Vector3.UnitY : RaylibSpace.Point(sun.Transform.Forward), sun is null ? Vector3.Zero : ColorConvert.Rgb(sun.color) * sun.intensity);
-        s.SetLights(lights);
         if (shadows)
         {
             s.SetShadowMap(shadowMap!.ViewProjection, shadowMap.Texel);
@@ -65,7 +73,7 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
 
-        BeginTextureMode(target);
+        if (!direct) BeginTextureMode(target);
         ClearBackground(ColorConvert.ToRaylib(camera.backgroundColor));
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         int mask = camera.cullingMask;
@@ -74,7 +82,7 @@ public sealed class WorldRenderer : IDisposable
         if (state.DebugDrawing) DrawDebugLines(state.DebugLines);
         EndMode3D();
         if ((mask & (1 << RenderState.HeldItemLayer)) != 0) DrawHeldItems(view, shadows);
-        EndTextureMode();
+        if (!direct) EndTextureMode();
         Rlgl.SetClipPlanes(DefaultNear, DefaultFar);
 
         if (shadows)
@@ -83,7 +91,7 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
-        DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        if (!direct) DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
     }
 
     bool Prepare()
@@ -117,35 +125,71 @@ public sealed class WorldRenderer : IDisposable
         return new Camera3D(position, position + RaylibSpace.Point(t.Forward), RaylibSpace.Point(t.Up), camera.fieldOfView, CameraProjection.Perspective);
     }
 
+    /// <summary>Takes each drawable mesh renderer's mesh, pose and bounds once for the frame's passes.</summary>
+    void Collect(Camera camera, float aspect)
+    {
+        items.Clear();
+        var t = camera.Transform;
+        var frustum = new ViewFrustum(t.Position, t.Forward, t.Up, camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane);
+        var eye = t.Position;
+        foreach (var r in engine.Rendering.Scene.MeshRenderers)
+        {
+            if (r.mesh is null || r.materials.Length == 0 || meshes.Get(r.mesh) is not { } gpu) continue;
+            var localToWorld = r.Transform.LocalToWorld;
+            var bounds = WorldBounds.Of(gpu.Bounds, localToWorld);
+            items.Add(new DrawItem
+            {
+                Renderer = r,
+                Mesh = gpu,
+                Model = RaylibSpace.ModelMatrix(localToWorld),
+                Bounds = bounds,
+                Transparent = IsTransparent(r),
+                Depth = Vector3.Distance(eye, bounds.Center) + bounds.Extents.Length(),
+                Visible = frustum.Intersects(bounds),
+                Lights = lights.Touching(bounds),
+            });
+        }
+    }
+
     void DrawShadowMap(Light sun, Camera3D view, Camera camera, float distance)
     {
         float extent = System.Math.Min(distance, camera.farClipPlane);
         var forward = Vector3.Normalize(view.Target - view.Position);
         var focus = view.Position + forward * (extent * 0.4f);
-        shadowMap!.Begin(RaylibSpace.Point(sun.Transform.Forward), focus, extent);
-        var depthMaterial = shadowMap.Casters;
-        foreach (var r in engine.Rendering.Scene.MeshRenderers)
+        var map = shadowMap!;
+        casters.Begin(ShadowView.For(RaylibSpace.Point(sun.Transform.Forward), focus, extent));
+        foreach (var item in items)
         {
-            if (!r.castShadows || r.Object.Layer == RenderState.HeldItemLayer || r.mesh is null || IsTransparent(r)) continue;
-            var gpu = meshes.Get(r.mesh);
-            if (gpu is null) continue;
-            var model = RaylibSpace.ModelMatrix(r.Transform.LocalToWorld);
+            var r = item.Renderer;
+            if (r.castShadows && r.Object.Layer != RenderState.HeldItemLayer && !item.Transparent) casters.Add(item.Mesh, item.Model);
+        }
+        if (!casters.Stale) return;
+        map.Begin(casters.View);
+        var depthMaterial = map.Casters;
+        var list = casters.Casters;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var (gpu, model) = list[i];
             foreach (var parts in gpu.SubMeshes)
                 foreach (var part in parts) DrawMesh(part, depthMaterial, model);
         }
         ShadowMap.End();
+        casters.MarkDrawn();
     }
 
     void DrawPass(int mask, bool shadows, Vector3 eye)
     {
         var scene = engine.Rendering.Scene;
+        opaque.Clear();
         transparent.Clear();
-        foreach (var r in scene.MeshRenderers)
+        foreach (var item in items)
         {
-            if (!Visible(r.Object.Layer, mask)) continue;
-            if (IsTransparent(r)) transparent.Add(r);
-            else DrawRenderer(r, shadows, transparentPass: false);
+            if (!item.Visible || !Visible(item.Renderer.Object.Layer, mask)) continue;
+            if (item.Transparent) transparent.Add(item);
+            else opaque.Add(item);
         }
+        opaque.Sort(nearestFirst);
+        foreach (var item in opaque) DrawRenderer(item, shadows, transparentPass: false);
         foreach (var sprite in scene.SpriteRenderers)
         {
             if (!Visible(sprite.Object.Layer, mask) || textures.Get(sprite.sprite) is not { } texture) continue;
@@ -163,7 +207,7 @@ public sealed class WorldRenderer : IDisposable
         if (transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (var r in transparent) DrawRenderer(r, shadows, transparentPass: true);
+            foreach (var item in transparent) DrawRenderer(item, shadows, transparentPass: true);
             Rlgl.EnableDepthMask();
         }
         if (scene.LightBeams.Count > 0)
@@ -192,21 +236,19 @@ public sealed class WorldRenderer : IDisposable
         EndMode3D();
     }
 
-    void DrawRenderer(MeshRenderer r, bool shadows, bool transparentPass)
+    void DrawRenderer(in DrawItem item, bool shadows, bool transparentPass)
     {
-        if (r.mesh is null || r.materials.Length == 0) return;
-        var gpu = meshes.Get(r.mesh);
-        if (gpu is null) return;
+        var r = item.Renderer;
         var s = shader!;
-        s.SetShadows(shadows && r.receiveShadows);
-        var model = RaylibSpace.ModelMatrix(r.Transform.LocalToWorld);
-        for (int i = 0; i < gpu.SubMeshes.Length; i++)
+        s.Use(shadows && r.receiveShadows, item.Lights);
+        var subMeshes = item.Mesh.SubMeshes;
+        for (int i = 0; i < subMeshes.Length; i++)
         {
             var m = r.materials[System.Math.Min(i, r.materials.Length - 1)];
             if (m is null) continue;
             if (transparentPass) BeginBlendMode(BlendMode.Alpha);
             s.SetSurface(ColorConvert.ToRaylib(m.color), textures.Get(m.texture), ColorConvert.Rgb(m.emission), m.texture is null ? Vector2.One : m.textureScale);
-            foreach (var part in gpu.SubMeshes[i]) DrawMesh(part, s.Material, model);
+            foreach (var part in subMeshes[i]) DrawMesh(part, s.Material, item.Model);
             if (transparentPass) EndBlendMode();
         }
     }

@@ -4,117 +4,159 @@ using static Raylib_cs.Raylib;
 
 namespace Nocturne.Desktop.Rendering;
 
-/// <summary>The lit surface shader, its uniform locations and the raylib material meshes are drawn with.</summary>
+/// <summary>
+/// The lit surface shader and the raylib material meshes are drawn with. A variant is compiled for each number of
+/// lights and shadow setting in use; the frame's settings reach a variant when it is first used in the frame.
+/// </summary>
 internal sealed class WorldShader : IDisposable
 {
     public const int ShadowSlot = 10;
 
-    readonly int uvScale, emission, viewPos, ambient, sunDir, sunColor, lightCount, lightPos, lightColor, lightRange, lightDir, lightCos;
-    readonly int fogOn, fogColor, fogStart, fogEnd, shadowsOn, lightVP, shadowMap, shadowTexel;
+    // Indexed by light count, then 0 without and 1 with the shadow lookup.
+    readonly WorldProgram?[,] programs = new WorldProgram?[ShaderSource.MaxLights + 1, 2];
     readonly Texture2D white;
+    readonly Shader defaultShader;
     Material material;
-    int shadowsState = -1;
+    WorldProgram current;
+    int frame;
+
+    Vector3 viewPos, ambient, sunDir, sunColor, fogColor;
+    bool fogOn;
+    float fogStart, fogEnd, shadowTexel;
+    Matrix4x4 lightVP;
+    LightSet? lights;
+
+    // The lights of one mesh, packed from the frame's set.
+    readonly Vector3[] positions = new Vector3[ShaderSource.MaxLights];
+    readonly Vector3[] colors = new Vector3[ShaderSource.MaxLights];
+    readonly float[] inverseRanges = new float[ShaderSource.MaxLights];
+    readonly Vector3[] directions = new Vector3[ShaderSource.MaxLights];
+    readonly Vector2[] cones = new Vector2[ShaderSource.MaxLights];
 
     public WorldShader()
     {
-        Shader = LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
         material = LoadMaterialDefault();
-        material.Shader = Shader;
+        defaultShader = material.Shader;
         unsafe { white = material.Maps[(int)MaterialMapIndex.Albedo].Texture; }
-        uvScale = Loc("uvScale");
-        emission = Loc("emission");
-        viewPos = Loc("viewPos");
-        ambient = Loc("ambient");
-        sunDir = Loc("sunDir");
-        sunColor = Loc("sunColor");
-        lightCount = Loc("lightCount");
-        lightPos = Loc("lightPos");
-        lightColor = Loc("lightColor");
-        lightRange = Loc("lightRange");
-        lightDir = Loc("lightDir");
-        lightCos = Loc("lightCos");
-        fogOn = Loc("fogOn");
-        fogColor = Loc("fogColor");
-        fogStart = Loc("fogStart");
-        fogEnd = Loc("fogEnd");
-        shadowsOn = Loc("shadowsOn");
-        lightVP = Loc("lightVP");
-        shadowMap = Loc("shadowMap");
-        shadowTexel = Loc("shadowTexel");
-        SetShaderValue(Shader, shadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        current = Program(0, false);
+        Valid = current.Valid;
     }
 
-    public Shader Shader { get; }
-
-    /// <summary>The shader compiled and linked (raylib falls back to its default shader otherwise).</summary>
-    public bool Valid => Shader.Id != Rlgl.GetShaderIdDefault();
+    /// <summary>The plainest variant compiled and linked.</summary>
+    public bool Valid { get; }
 
     public Material Material => material;
 
-    int Loc(string name) => GetShaderLocation(Shader, name);
-
-    public void SetCamera(Vector3 position, Vector3 ambientLight)
+    WorldProgram Program(int count, bool shadows)
     {
-        SetShaderValue(Shader, viewPos, position, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Vec3);
+        ref var slot = ref programs[count, shadows ? 1 : 0];
+        return slot ??= new WorldProgram(count, shadows);
+    }
+
+    /// <summary>Starts a frame: the settings given next apply to every variant used until the next call.</summary>
+    public void BeginFrame(Vector3 camera, Vector3 ambientLight, LightSet frameLights)
+    {
+        frame++;
+        viewPos = camera;
+        ambient = ambientLight;
+        lights = frameLights;
     }
 
     public void SetFog(bool on, Vector3 color, float start, float end)
     {
-        SetShaderValue(Shader, fogOn, on ? 1 : 0, ShaderUniformDataType.Int);
-        SetShaderValue(Shader, fogColor, color, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogStart, start, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, fogEnd, end, ShaderUniformDataType.Float);
+        fogOn = on;
+        fogColor = color;
+        fogStart = start;
+        fogEnd = end;
     }
 
     /// <summary>The directional light: the direction its light travels and its colour (black for none).</summary>
     public void SetSun(Vector3 direction, Vector3 color)
     {
-        SetShaderValue(Shader, sunDir, direction, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, sunColor, color, ShaderUniformDataType.Vec3);
-    }
-
-    public void SetLights(LightSet lights)
-    {
-        SetShaderValue(Shader, lightCount, lights.Count, ShaderUniformDataType.Int);
-        if (lights.Count == 0) return;
-        SetShaderValueV(Shader, lightPos, lights.Positions, ShaderUniformDataType.Vec3, lights.Count);
-        SetShaderValueV(Shader, lightColor, lights.Colors, ShaderUniformDataType.Vec3, lights.Count);
-        SetShaderValueV(Shader, lightRange, lights.Ranges, ShaderUniformDataType.Float, lights.Count);
-        SetShaderValueV(Shader, lightDir, lights.Directions, ShaderUniformDataType.Vec3, lights.Count);
-        SetShaderValueV(Shader, lightCos, lights.Cosines, ShaderUniformDataType.Float, lights.Count);
+        sunDir = direction;
+        sunColor = color;
     }
 
     public void SetShadowMap(Matrix4x4 viewProjection, float texel)
     {
-        SetShaderValueMatrix(Shader, lightVP, viewProjection);
-        SetShaderValue(Shader, shadowTexel, texel, ShaderUniformDataType.Float);
+        lightVP = viewProjection;
+        shadowTexel = texel;
     }
 
-    /// <summary>Shadows for the next draws (the frame has a shadow map and the surface receives them).</summary>
-    public void SetShadows(bool on)
+    /// <summary>Picks the variant for the next draws: lit by the given lights of the frame's set, with the shadow lookup or not.</summary>
+    public void Use(bool shadows, int lightMask)
     {
-        int value = on ? 1 : 0;
-        if (value == shadowsState) return;
-        SetShaderValue(Shader, shadowsOn, value, ShaderUniformDataType.Int);
-        shadowsState = value;
+        lightMask &= (1 << (lights?.Count ?? 0)) - 1;
+        var program = Program(BitOperations.PopCount((uint)lightMask), shadows);
+        if (!program.Valid)
+        {
+            // Unlit rather than not at all; the plainest variant was checked when the renderer started.
+            program = Program(0, false);
+            lightMask = 0;
+        }
+        current = program;
+        material.Shader = program.Valid ? program.Shader : defaultShader;
+        if (!program.Valid) return;
+        if (program.Frame != frame) Upload(program);
+        if (program.Lights != lightMask) UploadLights(program, lightMask);
+    }
+
+    void Upload(WorldProgram p)
+    {
+        var sh = p.Shader;
+        SetShaderValue(sh, p.ViewPos, viewPos, ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, p.Ambient, ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, p.FogOn, fogOn ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(sh, p.FogColor, fogColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, p.FogStart, fogStart, ShaderUniformDataType.Float);
+        SetShaderValue(sh, p.FogEnd, fogEnd, ShaderUniformDataType.Float);
+        SetShaderValue(sh, p.SunDir, sunDir, ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, p.SunColor, sunColor, ShaderUniformDataType.Vec3);
+        SetShaderValueMatrix(sh, p.LightVP, lightVP);
+        SetShaderValue(sh, p.ShadowTexel, shadowTexel, ShaderUniformDataType.Float);
+        p.Frame = frame;
+        p.Lights = -1;
+    }
+
+    void UploadLights(WorldProgram p, int mask)
+    {
+        p.Lights = mask;
+        if (lights is null || mask == 0) return;
+        int n = 0;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            positions[n] = lights.Positions[i];
+            colors[n] = lights.Colors[i];
+            inverseRanges[n] = lights.InverseRanges[i];
+            directions[n] = lights.Directions[i];
+            cones[n] = lights.Cones[i];
+            n++;
+        }
+        var sh = p.Shader;
+        SetShaderValueV(sh, p.LightPos, positions, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(sh, p.LightColor, colors, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(sh, p.LightInvRange, inverseRanges, ShaderUniformDataType.Float, n);
+        SetShaderValueV(sh, p.LightDir, directions, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(sh, p.LightCone, cones, ShaderUniformDataType.Vec2, n);
     }
 
     /// <summary>The surface for the next draws: colour, texture (white without one) and emission.</summary>
     public unsafe void SetSurface(Color color, Texture2D? texture, Vector3 light, Vector2 textureScale)
     {
-        SetShaderValue(Shader, uvScale, textureScale, ShaderUniformDataType.Vec2);
+        var sh = current.Shader;
+        SetShaderValue(sh, current.UvScale, textureScale, ShaderUniformDataType.Vec2);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? white;
-        SetShaderValue(Shader, emission, light, ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, current.Emission, light, ShaderUniformDataType.Vec3);
     }
-
-    public void ResetFrame() => shadowsState = -1;
 
     public unsafe void Dispose()
     {
-        // The default texture is raylib's own: detach it so unloading the material leaves it alone.
+        foreach (var p in programs) p?.Dispose();
+        // The default texture and shader are raylib's own: detach them so unloading the material leaves them alone.
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+        material.Shader = defaultShader;
         UnloadMaterial(material);
     }
 }
