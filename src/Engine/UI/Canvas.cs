@@ -25,6 +25,9 @@ public sealed class Canvas : Component
 
     public bool IsRoot => Transform.Parent is null;
 
+    /// <summary>The screen rectangle the canvas covers, in pixels (the whole view for an overlay).</summary>
+    public Rect pixelRect => new(0f, 0f, Engine.Current.Ui.ScreenWidth, Engine.Current.Ui.ScreenHeight);
+
     protected override void OnCreate() => _ = RectTransform;
 
     protected override void OnEnable()

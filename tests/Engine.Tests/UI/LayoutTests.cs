@@ -21,6 +21,7 @@ public class LayoutTests
         engine.Step();
         Assert.Equal(expected, canvas.scaleFactor, 4);
         Assert.Equal(width / expected, canvas.RectTransform.rect.width, 2);
+        Assert.Equal(new Vector2(width, height), canvas.pixelRect.size);
     }
 
     [Theory]
