@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nocturne.Engine.UI;
+using Nocturne.Desktop.Rendering;
 using Raylib_cs;
 using Image = Nocturne.Engine.UI.Image;
 using static Raylib_cs.Raylib;

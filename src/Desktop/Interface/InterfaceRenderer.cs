@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.UI;
+using Nocturne.Desktop.Rendering;
 using Raylib_cs;
 using Image = Nocturne.Engine.UI.Image;
 using Transform = Nocturne.Engine.Objects.Transform;
@@ -31,7 +32,7 @@ public sealed class InterfaceRenderer : IDisposable
         this.engine = engine;
         this.fonts = fonts;
         engine.Ui.TextMeasure = fonts.Measure;
-        textures = new TextureCache(engine.Content.Root, engine.Log);
+        textures = new TextureCache(engine.Content.Root, engine.Log, world: false);
         images = new ImageDrawer(textures);
         texts = new TextDrawer(fonts);
     }

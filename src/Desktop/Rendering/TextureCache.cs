@@ -5,30 +5,42 @@ using static Raylib_cs.Raylib;
 
 namespace Nocturne.Desktop.Rendering;
 
-/// <summary>Content pictures as GPU textures, loaded on first use and kept until disposed; a failed load is logged once.</summary>
-internal sealed class TextureCache(string contentRoot, LogService log) : IDisposable
+/// <summary>
+/// Content pictures as GPU textures, loaded on first use and kept until disposed; a failed load is logged once.
+/// World textures get mipmaps and repeat (surfaces tile them); interface ones are sampled once per pixel and clamp.
+/// </summary>
+public sealed class TextureCache(string contentRoot, LogService log, bool world) : IDisposable
 {
     readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
 
-    public Texture2D? Get(Sprite? sprite)
+    public Texture2D? Get(Sprite? sprite) => sprite is null ? null : Get(sprite.Path);
+
+    /// <summary>The texture of a sprite path under the content folder ("assets/UI/Knob.png").</summary>
+    public Texture2D? Get(string path)
     {
-        if (sprite is null) return null;
-        if (textures.TryGetValue(sprite.Path, out var cached)) return cached;
-        string file = Path.Combine(contentRoot, sprite.Path);
+        if (textures.TryGetValue(path, out var cached)) return cached;
+        string file = Path.Combine(contentRoot, path);
         Texture2D? texture = null;
         if (File.Exists(file))
         {
             var loaded = LoadTexture(file);
             if (loaded.Id != 0)
             {
-                GenTextureMipmaps(ref loaded);
-                SetTextureFilter(loaded, TextureFilter.Trilinear);
-                SetTextureWrap(loaded, TextureWrap.Repeat);
+                if (world)
+                {
+                    GenTextureMipmaps(ref loaded);
+                    SetTextureFilter(loaded, TextureFilter.Trilinear);
+                    SetTextureWrap(loaded, TextureWrap.Repeat);
+                }
+                else
+                {
+                    SetTextureFilter(loaded, TextureFilter.Bilinear);
+                }
                 texture = loaded;
             }
         }
-        if (texture is null) log.Error($"Texture not loaded: {file}");
-        textures[sprite.Path] = texture;
+        if (texture is null) log.Error($"Picture not loaded: content/{path}");
+        textures[path] = texture;
         return texture;
     }
 

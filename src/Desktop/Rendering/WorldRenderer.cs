@@ -37,7 +37,7 @@ public sealed class WorldRenderer : IDisposable
     {
         this.engine = engine;
         meshes = new MeshCache(engine.Log);
-        textures = new TextureCache(engine.Content.Root, engine.Log);
+        textures = new TextureCache(engine.Content.Root, engine.Log, world: true);
     }
 
     /// <summary>Draws the frame's world to the screen; called inside BeginDrawing, before the interface.</summary>
