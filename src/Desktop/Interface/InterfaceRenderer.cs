@@ -77,7 +77,7 @@ public sealed class InterfaceRenderer : IDisposable
         {
             if (comps[i] is not Graphic g || !g.Enabled || g.IsDestroyed) continue;
             var screen = ScreenRect(g.RectTransform, g is Image im ? im.DrawRect : g.RectTransform.rect);
-            var colour = ToRaylib(g.DrawColor, alpha);
+            var colour = ColorConvert.ToRaylib(g.DrawColor, alpha);
             if (colour.A == 0) continue;
             if (g is Image image) images.Draw(image, screen, colour);
             else if (g is Text text) texts.Draw(text, screen, colour, ScaleOf(t), CaretFor(text));
@@ -122,12 +122,6 @@ public sealed class InterfaceRenderer : IDisposable
     }
 
     static void Apply(Rectangle r) => BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-
-    public static Color ToRaylib(EngineColor c, float alpha) => new(
-        (byte)System.Math.Clamp(c.r * 255f + 0.5f, 0f, 255f),
-        (byte)System.Math.Clamp(c.g * 255f + 0.5f, 0f, 255f),
-        (byte)System.Math.Clamp(c.b * 255f + 0.5f, 0f, 255f),
-        (byte)System.Math.Clamp(c.a * alpha * 255f + 0.5f, 0f, 255f));
 
     public void Dispose() => textures.Dispose();
 }

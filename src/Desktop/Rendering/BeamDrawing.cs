@@ -20,7 +20,7 @@ internal static class BeamDrawing
         var tip = origin + forward * beam.length;
         float r0 = beam.startRadius, r1 = beam.EndRadius;
         var c = beam.color;
-        byte r = Byte(c.r), g = Byte(c.g), b = Byte(c.b), a = Byte(c.a);
+        byte r = ColorConvert.Byte(c.r), g = ColorConvert.Byte(c.g), b = ColorConvert.Byte(c.b), a = ColorConvert.Byte(c.a);
         Rlgl.Begin(DrawMode.Triangles);
         for (int s = 0; s < Segments; s++)
         {
@@ -52,6 +52,4 @@ internal static class BeamDrawing
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
-
-    static byte Byte(float v) => (byte)System.Math.Clamp((int)(v * 255f), 0, 255);
 }
