@@ -6,7 +6,6 @@ using Raylib_cs;
 using Image = Nocturne.Engine.UI.Image;
 using Transform = Nocturne.Engine.Objects.Transform;
 using static Raylib_cs.Raylib;
-using EngineColor = Nocturne.Engine.Rendering.Color;
 
 namespace Nocturne.Desktop.Interface;
 
