@@ -19,6 +19,7 @@ public sealed unsafe class DebugOverlay : IDisposable
     readonly byte* line = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc(256);
     string scenes = "";
     int scenesVersion = -1;
+    Engine.Scenes.Scene? scenesActive;
     int loadEvents;
 
     public DebugOverlay(Engine.Engine engine, UiFonts fonts, FrameStats stats)
@@ -26,9 +27,12 @@ public sealed unsafe class DebugOverlay : IDisposable
         this.engine = engine;
         this.fonts = fonts;
         this.stats = stats;
-        engine.SceneManager.SceneLoaded += (_, _) => loadEvents++;
-        engine.SceneManager.SceneUnloaded += _ => loadEvents++;
+        engine.SceneManager.SceneLoaded += OnSceneLoaded;
+        engine.SceneManager.SceneUnloaded += OnSceneUnloaded;
     }
+
+    void OnSceneLoaded(Engine.Scenes.Scene scene, Engine.Scenes.LoadMode mode) => loadEvents++;
+    void OnSceneUnloaded(Engine.Scenes.Scene scene) => loadEvents++;
 
     public bool Visible
     {
@@ -41,10 +45,11 @@ public sealed unsafe class DebugOverlay : IDisposable
     public void Draw()
     {
         if (!Visible) return;
-        if (scenesVersion != loadEvents)
+        var sm = engine.SceneManager;
+        if (scenesVersion != loadEvents || scenesActive != sm.ActiveScene)
         {
             scenesVersion = loadEvents;
-            var sm = engine.SceneManager;
+            scenesActive = sm.ActiveScene;
             scenes = "Scenes: " + string.Join(", ", sm.LoadedScenes.Select(s => s == sm.ActiveScene ? s.Name + " (active)" : s.Name));
         }
         const float size = 20;
@@ -66,5 +71,10 @@ public sealed unsafe class DebugOverlay : IDisposable
         DrawTextEx(font, (sbyte*)line, at, size, 1, Color.RayWhite);
     }
 
-    public void Dispose() => System.Runtime.InteropServices.NativeMemory.Free(line);
+    public void Dispose()
+    {
+        engine.SceneManager.SceneLoaded -= OnSceneLoaded;
+        engine.SceneManager.SceneUnloaded -= OnSceneUnloaded;
+        System.Runtime.InteropServices.NativeMemory.Free(line);
+    }
 }

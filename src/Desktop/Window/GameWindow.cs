@@ -38,6 +38,8 @@ public sealed class GameWindow : IDisposable
     volatile bool quitRequested;
     bool focused = true;
     long allocatedAtWarmUp;
+    int frame;
+    bool lastFrame;
     int appliedFrameRate = -1;
 
     public GameWindow(Engine.Engine engine, DesktopOptions options, GameLaunch launch, StartClock clock, string dataFolder)
@@ -72,45 +74,58 @@ public sealed class GameWindow : IDisposable
     /// <summary>Runs until the window closes or the asked number of frames is done.</summary>
     public int Run()
     {
-        int frame = 0;
-        long last = Stopwatch.GetTimestamp();
-        while (!WindowShouldClose() && !quitRequested)
+        // Input is read and the frame drawn at their places in the engine's frame order, so end-of-frame routines
+        // and the frame's destroys come after the picture, as they do for every component.
+        engine.InputPhase += input.Poll;
+        engine.RenderPhase += Present;
+        try
         {
-            ApplyFrameRate();
-            TrackFocus();
-            engine.Rendering.ScreenWidth = GetRenderWidth();
-            engine.Rendering.ScreenHeight = GetRenderHeight();
-            float dt = frame == 0 ? engine.Options.FrameTime : System.Math.Min(GetFrameTime(), MaxFrameTime);
-            input.Poll();
-            engine.Frame(dt);
-            audio.Update();
-            var keys = engine.Ui.Input;
-            if (keys.GetKeyDown(Key.F3)) debug.Toggle();
-            if (keys.GetKeyDown(Key.F11)) ToggleBorderlessWindowed();
-            bool shotAsked = keys.GetKeyDown(Key.F12);
-            frame++;
-            bool lastFrame = options.Frames > 0 && frame >= options.Frames;
+            long last = Stopwatch.GetTimestamp();
+            while (!WindowShouldClose() && !quitRequested)
+            {
+                ApplyFrameRate();
+                TrackFocus();
+                engine.Rendering.ScreenWidth = GetRenderWidth();
+                engine.Rendering.ScreenHeight = GetRenderHeight();
+                float dt = frame == 0 ? engine.Options.FrameTime : System.Math.Min(GetFrameTime(), MaxFrameTime);
+                lastFrame = options.Frames > 0 && frame + 1 >= options.Frames;
+                engine.Frame(dt);
+                audio.Update();
+                frame++;
 
-            BeginDrawing();
-            ClearBackground(new Color(14, 16, 24, 255));
-            world.Draw(GetRenderWidth(), GetRenderHeight());
-            ui.Draw(GetRenderWidth(), GetRenderHeight());
-            overlay.Draw();
-            debug.Draw();
-            if (lastFrame && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
-            else if (shotAsked) SaveScreenshot(Path.Combine(dataFolder, "screenshots", $"nocturne-{engine.Clock.FrameCount}.png"));
-            EndDrawing();
-
-            if (frame == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-            long now = Stopwatch.GetTimestamp();
-            if (frame == 1) engine.Log.Info($"First frame presented {clock.ElapsedMs:0} ms after start");
-            else stats.Add(Stopwatch.GetElapsedTime(last, now).TotalSeconds);
-            last = now;
-            if (lastFrame) break;
+                if (frame == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                long now = Stopwatch.GetTimestamp();
+                if (frame == 1) engine.Log.Info($"First frame presented {clock.ElapsedMs:0} ms after start");
+                else stats.Add(Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+                last = now;
+                if (lastFrame) break;
+            }
+        }
+        finally
+        {
+            engine.InputPhase -= input.Poll;
+            engine.RenderPhase -= Present;
         }
         LogFrameRate(frame);
         engine.SetApplicationPaused(true);
         return 0;
+    }
+
+    void Present()
+    {
+        var keys = engine.Ui.Input;
+        if (keys.GetKeyDown(Key.F3)) debug.Toggle();
+        if (keys.GetKeyDown(Key.F11)) ToggleBorderlessWindowed();
+        int w = GetRenderWidth(), h = GetRenderHeight();
+        BeginDrawing();
+        ClearBackground(new Color(14, 16, 24, 255));
+        world.Draw(w, h);
+        ui.Draw(w, h);
+        overlay.Draw();
+        debug.Draw();
+        if (lastFrame && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
+        else if (keys.GetKeyDown(Key.F12)) SaveScreenshot(Path.Combine(dataFolder, "screenshots", $"nocturne-{engine.Clock.FrameCount}.png"));
+        EndDrawing();
     }
 
     void LogFrameRate(int frame)

@@ -28,9 +28,6 @@ public sealed class LoadingScreen : IDisposable
         engine.SceneManager.LoadStarted += OnLoadStarted;
     }
 
-    /// <summary>Presented frames of loading so far (for the log and tests).</summary>
-    public int FramesShown { get; private set; }
-
     void OnLoadStarted(SceneLoadOperation op)
     {
         current = op;
@@ -55,7 +52,6 @@ public sealed class LoadingScreen : IDisposable
     void Present(float progress)
     {
         lastDrawMs = clock.ElapsedMs;
-        FramesShown++;
         int w = GetRenderWidth(), h = GetRenderHeight();
         BeginDrawing();
         ClearBackground(new Color(8, 9, 14, 255));

@@ -4,17 +4,24 @@ using static Raylib_cs.Raylib;
 
 namespace Nocturne.Desktop.Window;
 
-/// <summary>Status lines over the frame: the loaded scenes and storage problems the player must know about.</summary>
+/// <summary>The version in the corner, and notices the player must read: storage problems, a first scene that failed.</summary>
 public sealed class WindowOverlay : IDisposable
 {
+    const float NoticeSize = 20;
+
     readonly Engine.Engine engine;
     readonly List<string> notices = [];
+    readonly List<string> rows = [];
     readonly Interface.UiFonts fonts;
-    string status = "";
+    readonly string version;
+    int wrappedNotices = -1;
+    float wrappedWidth = -1;
 
     public WindowOverlay(Engine.Engine engine, Engine.Scenes.SceneLoadOperation firstScene, Interface.UiFonts fonts)
     {
         this.engine = engine;
+        this.fonts = fonts;
+        version = "Nocturne " + engine.Device.Version;
         // A first scene that cannot load leaves an empty window: say why on it.
         firstScene.Completed += op =>
         {
@@ -22,57 +29,47 @@ public sealed class WindowOverlay : IDisposable
         };
         engine.Saves.ProblemReported += notices.Add;
         notices.AddRange(engine.Saves.Problems);
-        this.fonts = fonts;
-        // The status line changes only with the loaded scenes, so it is not rebuilt every frame.
-        engine.SceneManager.SceneLoaded += OnSceneLoaded;
-        engine.SceneManager.SceneUnloaded += OnSceneUnloaded;
-        RefreshStatus();
     }
-
-    void OnSceneLoaded(Engine.Scenes.Scene scene, Engine.Scenes.LoadMode mode) => RefreshStatus();
-    void OnSceneUnloaded(Engine.Scenes.Scene scene) => RefreshStatus();
-
-    void RefreshStatus() =>
-        status = "Nocturne " + engine.Device.Version + "   scene: " + string.Join(", ", engine.SceneManager.LoadedScenes.Select(s => s.Name));
 
     public void Draw()
     {
-        // The version and scenes sit small in the bottom corner; notices the player must read go on top.
-        DrawTextEx(fonts.For(16), status, new Vector2(10, GetScreenHeight() - 22), 16, 1, new Color(200, 200, 210, 120));
-        float y = 16;
+        DrawTextEx(fonts.For(16), version, new Vector2(10, GetScreenHeight() - 22), 16, 1, new Color(200, 200, 210, 120));
         float width = GetScreenWidth() - 32;
-        foreach (var n in notices)
-            foreach (var row in Wrap(n, width))
-            {
-                DrawTextEx(fonts.For(20), row, new Vector2(16, y), 20, 1, new Color(255, 140, 120, 255));
-                y += 24;
-            }
-    }
-
-    /// <summary>Breaks a notice into rows that fit the window (notices are rare; this runs only while one shows).</summary>
-    IEnumerable<string> Wrap(string text, float width)
-    {
-        var row = "";
-        foreach (var word in text.Split(' '))
+        // Notices stay for the session: they are wrapped again only when one is added or the window's width changes.
+        if (wrappedNotices != notices.Count || wrappedWidth != width) Wrap(width);
+        float y = 16;
+        foreach (var row in rows)
         {
-            string next = row.Length == 0 ? word : row + " " + word;
-            if (row.Length > 0 && MeasureTextEx(fonts.For(20), next, 20, 1).X > width)
-            {
-                yield return row;
-                row = word;
-            }
-            else
-            {
-                row = next;
-            }
+            DrawTextEx(fonts.For(NoticeSize), row, new Vector2(16, y), NoticeSize, 1, new Color(255, 140, 120, 255));
+            y += 24;
         }
-        if (row.Length > 0) yield return row;
     }
 
-    public void Dispose()
+    void Wrap(float width)
     {
-        engine.Saves.ProblemReported -= notices.Add;
-        engine.SceneManager.SceneLoaded -= OnSceneLoaded;
-        engine.SceneManager.SceneUnloaded -= OnSceneUnloaded;
+        wrappedNotices = notices.Count;
+        wrappedWidth = width;
+        rows.Clear();
+        var font = fonts.For(NoticeSize);
+        foreach (var text in notices)
+        {
+            var row = "";
+            foreach (var word in text.Split(' '))
+            {
+                string next = row.Length == 0 ? word : row + " " + word;
+                if (row.Length > 0 && MeasureTextEx(font, next, NoticeSize, 1).X > width)
+                {
+                    rows.Add(row);
+                    row = word;
+                }
+                else
+                {
+                    row = next;
+                }
+            }
+            if (row.Length > 0) rows.Add(row);
+        }
     }
+
+    public void Dispose() => engine.Saves.ProblemReported -= notices.Add;
 }
