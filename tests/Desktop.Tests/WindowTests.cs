@@ -1,11 +1,9 @@
-using Raylib_cs;
-
 namespace Nocturne.Desktop.Tests;
 
 public sealed class WindowTests
 {
     [SkippableFact]
-    public unsafe void TheWindowLoadsTheMenuRunsFramesAndSavesANonBlankScreenshot()
+    public void TheWindowLoadsTheMenuRunsFramesAndSavesANonBlankScreenshot()
     {
         string? why = GameProcess.CannotShowWindows();
         Skip.If(why is not null, why);
@@ -18,21 +16,12 @@ public sealed class WindowTests
         Assert.True(code == 0, output);
         Assert.Contains("Loaded scene Menu", output);
         Assert.True(File.Exists(shot), output);
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal((1280, 720), (image.Width, image.Height));
-            Color* px = Raylib.LoadImageColors(image);
-            int differing = 0;
-            for (int i = 0; i < image.Width * image.Height; i += 13)
-                if (px[i].R != px[0].R || px[i].G != px[0].G || px[i].B != px[0].B) differing++;
-            Raylib.UnloadImageColors(px);
-            Assert.True(differing > 50, $"only {differing} sampled pixels differ from the background");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var image = Screenshot.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        // The menu scene has no screens of its own yet: the version in the corner shows that text is drawn.
+        var background = image.At(640, 360);
+        int glyphs = image.Count(0f, 0.95f, 0.2f, 0.05f, c => System.Math.Abs(c.R - background.R) + System.Math.Abs(c.G - background.G) > 60);
+        Assert.True(glyphs > 100, $"only {glyphs} pixels of the version line differ from the background");
         // The run made its data folder: saves, logs and preferences stay out of the user's own.
         Assert.True(File.Exists(Path.Combine(dir, "data", "logs", "nocturne.log")));
         Assert.True(File.Exists(Path.Combine(dir, "data", "preferences.json")));
