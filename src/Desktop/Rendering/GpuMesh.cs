@@ -13,4 +13,7 @@ internal sealed class GpuMesh(object vertices, object triangles, Raylib_cs.Mesh[
 
     /// <summary>The box around the vertices as uploaded, in the mesh's own frame (engine axes).</summary>
     public Bounds Bounds { get; } = bounds;
+
+    /// <summary>The cache's frame count when it was last drawn or looked up.</summary>
+    public int LastUsed { get; set; }
 }

@@ -39,7 +39,7 @@ internal sealed class LightSet
         foreach (var l in lights)
         {
             if (l.intensity <= 0f) continue;
-            if (l.type == LightType.Directional)
+            if (l.lightType == LightType.Directional)
             {
                 if (Sun is null || l.intensity > Sun.intensity) Sun = l;
                 continue;
@@ -56,7 +56,7 @@ internal sealed class LightSet
             ranges[i] = l.range;
             InverseRanges[i] = 1f / l.range;
             Directions[i] = RaylibSpace.Point(l.Transform.Forward);
-            Cones[i] = l.type == LightType.Spot ? Cone(l.spotAngle) : new Vector2(0f, 1f);
+            Cones[i] = l.lightType == LightType.Spot ? Cone(l.spotAngle) : new Vector2(0f, 1f);
             chosen[i] = null!;
         }
     }

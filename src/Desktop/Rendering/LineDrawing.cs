@@ -27,8 +27,8 @@ internal static class LineDrawing
             side = Vector3.Normalize(side);
             var wa = side * (line.WidthAt(ta) * 0.5f);
             var wb = side * (line.WidthAt(tb) * 0.5f);
-            var ca = ColorConvert.ToRaylib(Multiply(Lerp(line.startColor, line.endColor, ta), tint));
-            var cb = ColorConvert.ToRaylib(Multiply(Lerp(line.startColor, line.endColor, tb), tint));
+            var ca = ColorConvert.ToRaylib(Engine.Rendering.Color.Lerp(line.startColor, line.endColor, ta) * tint);
+            var cb = ColorConvert.ToRaylib(Engine.Rendering.Color.Lerp(line.startColor, line.endColor, tb) * tint);
             Vertex(a - wa, ca);
             Vertex(b - wb, cb);
             Vertex(b + wb, cb);
@@ -44,9 +44,4 @@ internal static class LineDrawing
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
-
-    static Engine.Rendering.Color Lerp(Engine.Rendering.Color a, Engine.Rendering.Color b, float t) =>
-        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
-
-    static Engine.Rendering.Color Multiply(Engine.Rendering.Color a, Engine.Rendering.Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
 }

@@ -7,29 +7,53 @@ using EngineMesh = Nocturne.Engine.Rendering.Mesh;
 namespace Nocturne.Desktop.Rendering;
 
 /// <summary>
-/// Uploads engine meshes once and keeps them until disposed. Vertices are converted to raylib's frame here;
-/// a sub-mesh that needs more than 65,535 vertices is cut into parts that each fit 16-bit indices.
+/// Uploads engine meshes once and keeps them while they are drawn: a mesh no renderer asked for in the last 600 frames
+/// (its scene unloaded, its renderer destroyed) is freed. Vertices are converted to raylib's frame here; a sub-mesh
+/// that needs more than 65,535 vertices is cut into parts that each fit 16-bit indices.
 /// </summary>
 internal sealed class MeshCache(LogService log) : IDisposable
 {
     const int MaxVertices = ushort.MaxValue;
+    const int KeepFrames = 600;
 
     readonly Dictionary<EngineMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<int, int> remap = [];
     readonly List<int> used = [];
+    readonly List<EngineMesh> stale = [];
+    int frame;
+
+    /// <summary>Counts a frame and, every few seconds, frees the meshes nothing has drawn for a while.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % KeepFrames != 0) return;
+        foreach (var (mesh, gpu) in meshes)
+            if (frame - gpu.LastUsed > KeepFrames) stale.Add(mesh);
+        foreach (var mesh in stale)
+        {
+            Unload(meshes[mesh]);
+            meshes.Remove(mesh);
+        }
+        stale.Clear();
+    }
 
     public GpuMesh? Get(EngineMesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var gpu))
         {
-            if (ReferenceEquals(gpu.Vertices, mesh.vertices) && ReferenceEquals(gpu.Triangles, mesh.triangles)) return gpu;
+            if (ReferenceEquals(gpu.Vertices, mesh.vertices) && ReferenceEquals(gpu.Triangles, mesh.triangles))
+            {
+                gpu.LastUsed = frame;
+                return gpu;
+            }
             Unload(gpu);
             meshes.Remove(mesh);
         }
         if (mesh.vertices.Length == 0 || mesh.triangles.Length < 3) return null;
         var parts = new Raylib_cs.Mesh[mesh.SubMeshCount][];
         for (int s = 0; s < parts.Length; s++) parts[s] = UploadSubMesh(mesh, s);
-        gpu = new GpuMesh(mesh.vertices, mesh.triangles, parts, BoundsOf(mesh.vertices));
+        // Bounds from the arrays themselves: a mesh built at run time may not have refreshed its own.
+        gpu = new GpuMesh(mesh.vertices, mesh.triangles, parts, BoundsOf(mesh.vertices)) { LastUsed = frame };
         meshes[mesh] = gpu;
         return gpu;
     }

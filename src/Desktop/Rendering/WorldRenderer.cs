@@ -27,6 +27,9 @@ public sealed class WorldRenderer : IDisposable
     readonly List<DrawItem> transparent = [];
     // Kept: List.Sort with an IComparer makes a delegate on every call.
     readonly Comparison<DrawItem> nearestFirst = (a, b) => a.Depth.CompareTo(b.Depth);
+
+    // Blended surfaces do not write depth, so the far ones must be drawn first for the near ones to cover them.
+    readonly Comparison<DrawItem> farthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
     readonly ShadowCasterSet<GpuMesh> casters = new();
     WorldShader? shader;
     ShadowMap? shadowMap;
@@ -128,6 +131,7 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Takes each drawable mesh renderer's mesh, pose and bounds once for the frame's passes.</summary>
     void Collect(Camera camera, float aspect)
     {
+        meshes.BeginFrame();
         items.Clear();
         var t = camera.Transform;
         var frustum = new ViewFrustum(t.Position, t.Forward, t.Up, camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane);
@@ -190,15 +194,9 @@ public sealed class WorldRenderer : IDisposable
         }
         opaque.Sort(nearestFirst);
         foreach (var item in opaque) DrawRenderer(item, shadows, transparentPass: false);
-        foreach (var sprite in scene.SpriteRenderers)
-        {
-            if (!Visible(sprite.Object.Layer, mask) || textures.Get(sprite.sprite) is not { } texture) continue;
-            Rlgl.DisableBackfaceCulling();
-            SpriteDrawing.Draw(sprite, texture);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-        }
         Rlgl.DisableBackfaceCulling();
+        foreach (var sprite in scene.SpriteRenderers)
+            if (Visible(sprite.Object.Layer, mask) && textures.Get(sprite.sprite) is { } texture) SpriteDrawing.Draw(sprite, texture);
         foreach (var line in scene.LineRenderers)
             if (Visible(line.Object.Layer, mask)) LineDrawing.Draw(line, eye);
         Rlgl.DrawRenderBatchActive();
@@ -206,6 +204,7 @@ public sealed class WorldRenderer : IDisposable
 
         if (transparent.Count > 0)
         {
+            transparent.Sort(farthestFirst);
             Rlgl.DisableDepthMask();
             foreach (var item in transparent) DrawRenderer(item, shadows, transparentPass: true);
             Rlgl.EnableDepthMask();

@@ -31,7 +31,7 @@ internal static class MeshContent
     static Mesh ReadNamed(ContentNode n, ContentLibrary library)
     {
         string name = n.Text!;
-        if (Array.IndexOf(Mesh.PrimitiveNames, name) >= 0) return library.Shared("mesh:" + name, () => Mesh.Primitive(name)!);
+        if (Mesh.IsPrimitive(name)) return library.Shared("mesh:" + name, () => Mesh.Primitive(name)!);
         string? full = ContentPaths.Resolve(library.AssetsFolder, name, ".json");
         if (full is null || !File.Exists(full))
             throw new BindError(n, $"\"{name}\" is not a primitive mesh ({string.Join(", ", Mesh.PrimitiveNames)}) and there is no mesh asset at {(full is null ? "that path" : library.DisplayPath(full))}");

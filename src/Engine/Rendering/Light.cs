@@ -20,8 +20,6 @@ public sealed class Light : Component
     /// <summary>Casts shadows (directional lights only, while the pipeline's shadow distance is above 0).</summary>
     public bool shadows;
 
-    public LightType type { get => lightType; set => lightType = value; }
-
     protected override void OnEnable() => Engine.Current.Rendering.Scene.Lights.Add(this);
 
     protected override void OnDisable() => Engine.Current.Rendering.Scene.Lights.Remove(this);

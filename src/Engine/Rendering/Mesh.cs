@@ -10,8 +10,14 @@ namespace Nocturne.Engine.Rendering;
 /// </summary>
 public sealed class Mesh
 {
+    static readonly Dictionary<string, Func<Mesh>> Primitives = new(StringComparer.Ordinal)
+    {
+        ["Box"] = Box, ["Sphere"] = () => Sphere(), ["Capsule"] = () => Capsule(), ["Cylinder"] = () => Cylinder(),
+        ["Cone"] = () => Cone(), ["Plane"] = () => Plane(), ["Quad"] = () => Quad(),
+    };
+
     /// <summary>The names content may give in place of a mesh asset.</summary>
-    public static readonly string[] PrimitiveNames = ["Box", "Sphere", "Capsule", "Cylinder", "Cone", "Plane", "Quad"];
+    public static IEnumerable<string> PrimitiveNames => Primitives.Keys;
 
     public Vector3[] vertices = [];
 
@@ -71,17 +77,9 @@ public sealed class Mesh
     }
 
     /// <summary>A primitive by its content name, or null for a name that is not one.</summary>
-    public static Mesh? Primitive(string name) => name switch
-    {
-        "Box" => Box(),
-        "Sphere" => Sphere(),
-        "Capsule" => Capsule(),
-        "Cylinder" => Cylinder(),
-        "Cone" => Cone(),
-        "Plane" => Plane(),
-        "Quad" => Quad(),
-        _ => null,
-    };
+    public static Mesh? Primitive(string name) => Primitives.TryGetValue(name, out var make) ? make() : null;
+
+    public static bool IsPrimitive(string name) => Primitives.ContainsKey(name);
 
     /// <summary>A unit cube centred on the origin, four vertices per face.</summary>
     public static Mesh Box() => Box(Vector3.One);

@@ -56,7 +56,7 @@ public sealed class RenderContentTests : IDisposable
         Assert.Equal(new Vector3(2, 0, 2), wedge.bounds.Size);
 
         var spot = Assert.Single(scene.Lights);
-        Assert.Equal((LightType.Spot, 40f, 6f), (spot.type, spot.spotAngle, spot.range));
+        Assert.Equal((LightType.Spot, 40f, 6f), (spot.lightType, spot.spotAngle, spot.range));
         Assert.True(Vector3.Distance(-Vector3.UnitY, spot.Transform.Forward) < 1e-5f);
 
         var line = Assert.Single(scene.LineRenderers);
