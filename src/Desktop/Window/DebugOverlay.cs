@@ -45,13 +45,7 @@ public sealed unsafe class DebugOverlay : IDisposable
     public void Draw()
     {
         if (!Visible) return;
-        var sm = engine.SceneManager;
-        if (scenesVersion != loadEvents || scenesActive != sm.ActiveScene)
-        {
-            scenesVersion = loadEvents;
-            scenesActive = sm.ActiveScene;
-            scenes = "Scenes: " + string.Join(", ", sm.LoadedScenes.Select(s => s == sm.ActiveScene ? s.Name + " (active)" : s.Name));
-        }
+        if (scenesVersion != loadEvents || scenesActive != engine.SceneManager.ActiveScene) RefreshScenes();
         const float size = 20;
         var font = fonts.For(size);
         int w = GetRenderWidth();
@@ -62,6 +56,15 @@ public sealed unsafe class DebugOverlay : IDisposable
         if (Utf8.TryWrite(buffer, CultureInfo.InvariantCulture, $"Updates {engine.UpdateListCount}   debug lines {engine.Rendering.DebugLines.Count}", out n))
             Draw(font, n, new Vector2(w - 460, 42), size);
         DrawTextEx(font, scenes, new Vector2(w - 460, 68), size, 1, Color.RayWhite);
+    }
+
+    // Kept out of Draw: the lambda's closure would otherwise be allocated on every call.
+    void RefreshScenes()
+    {
+        var sm = engine.SceneManager;
+        scenesVersion = loadEvents;
+        scenesActive = sm.ActiveScene;
+        scenes = "Scenes: " + string.Join(", ", sm.LoadedScenes.Select(s => s == sm.ActiveScene ? s.Name + " (active)" : s.Name));
     }
 
     // The figures are formatted into a native buffer, so the overlay allocates nothing per frame.
