@@ -38,11 +38,16 @@ public sealed class AudioDevice : IDisposable, IAudioBackend
             if (sound.Valid && sound.Started && voice.Loop && !voice.Paused && !IsSoundPlaying(sound.Sound)) PlaySound(sound.Sound);
     }
 
-    void IAudioBackend.VoiceStarted(AudioVoice voice) => voices[voice] = new VoiceSound(Acquire(voice.Clip));
+    void IAudioBackend.VoiceStarted(AudioVoice voice)
+    {
+        voice.Clip.Prepare();
+        // A clip still rendering would stall the frame: the voice waits and starts from the top once it is ready.
+        voices[voice] = voice.Clip.SamplesReady ? new VoiceSound(Acquire(voice.Clip)) : VoiceSound.Pending;
+    }
 
     void IAudioBackend.VoiceStopped(AudioVoice voice)
     {
-        if (!voices.Remove(voice, out var sound) || !sound.Valid) return;
+        if (!voices.Remove(voice, out var sound) || sound.Waiting || !sound.Valid) return;
         StopSound(sound.Sound);
         clips[voice.Clip].Free.Push(sound.Sound);
     }
@@ -50,7 +55,13 @@ public sealed class AudioDevice : IDisposable, IAudioBackend
     void IAudioBackend.VoiceUpdated(AudioVoice voice)
     {
         ref var sound = ref CollectionsMarshal.GetValueRefOrNullRef(voices, voice);
-        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref sound) || !sound.Valid) return;
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref sound)) return;
+        if (sound.Waiting)
+        {
+            if (!voice.Clip.SamplesReady) return;
+            sound = new VoiceSound(Acquire(voice.Clip));
+        }
+        if (!sound.Valid) return;
         SetSoundVolume(sound.Sound, voice.Gain);
         SetSoundPitch(sound.Sound, System.Math.Max(voice.Pitch, 0.01f));
         SetSoundPan(sound.Sound, 0.5f - voice.Pan * 0.5f); // raylib: 1 is left
@@ -85,9 +96,10 @@ public sealed class AudioDevice : IDisposable, IAudioBackend
 
     static unsafe Sound Load(AudioClip clip)
     {
-        float* data = Raylib.New<float>((uint)clip.Samples.Length);
-        clip.Samples.CopyTo(new Span<float>(data, clip.Samples.Length));
-        var wave = new Wave { Data = data, SampleRate = (uint)clip.Frequency, SampleSize = 32, Channels = (uint)clip.Channels, SampleCount = (uint)clip.SampleFrames };
+        var samples = clip.Samples;
+        float* data = Raylib.New<float>((uint)samples.Length);
+        samples.CopyTo(new Span<float>(data, samples.Length));
+        var wave = new Wave { Data = data, SampleRate = (uint)clip.Frequency, SampleSize = 32, Channels = (uint)clip.Channels, SampleCount = (uint)(samples.Length / clip.Channels) };
         var sound = LoadSoundFromWave(wave);
         UnloadWave(wave);
         return sound;

@@ -9,7 +9,9 @@ public sealed class AudioClip
     static readonly float[] NoSamples = [];
 
     readonly Lazy<float[]>? rendering;
-    readonly float[]? samples;
+    float[]? samples;
+    int queued;
+    volatile bool rendered;
 
     /// <summary>A silent clip of the given length.</summary>
     public AudioClip(string path, float length)
@@ -32,11 +34,13 @@ public sealed class AudioClip
         this.samples = samples;
         Channels = channels;
         Frequency = frequency;
-        Length = (float)((double)samples.Length / channels / frequency);
+        SampleFrames = samples.Length / channels;
+        Length = (float)((double)SampleFrames / frequency);
     }
 
     /// <summary>
-    /// A clip whose samples are rendered on a pool thread from now on, so loading a scene does not wait for its music;
+    /// A clip whose samples are rendered when first needed: on a pool thread once <see cref="Prepare"/> is called (a
+    /// device does when it is about to play the clip), else on the first read of <see cref="Samples"/>.
     /// <paramref name="render"/> must be pure and give <paramref name="frames"/> × <paramref name="channels"/> samples.
     /// Timing needs only the length, known at once.
     /// </summary>
@@ -50,9 +54,9 @@ public sealed class AudioClip
         Path = path;
         Channels = channels;
         Frequency = frequency;
+        SampleFrames = frames;
         Length = (float)((double)frames / frequency);
-        rendering = new Lazy<float[]>(render, LazyThreadSafetyMode.ExecutionAndPublication);
-        ThreadPool.UnsafeQueueUserWorkItem(static r => _ = r.Value, rendering, preferLocal: false);
+        rendering = new Lazy<float[]>(() => Checked(render(), frames * channels), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string Path { get; }
@@ -69,15 +73,58 @@ public sealed class AudioClip
     public int Frequency { get; }
 
     /// <summary>
-    /// Interleaved samples, <see cref="Channels"/> per frame; empty for a silent clip. For a clip still rendering,
-    /// reading them waits for the render.
+    /// Interleaved samples, <see cref="Channels"/> per frame; empty for a silent clip or one whose render failed (the
+    /// failure is logged on this first read). For a clip still rendering, reading them waits for the render.
     /// </summary>
-    public float[] Samples => samples ?? rendering!.Value;
+    public float[] Samples
+    {
+        get
+        {
+            if (samples is not null) return samples;
+            try
+            {
+                samples = rendering!.Value;
+            }
+            catch (Exception e)
+            {
+                samples = NoSamples;
+                if (Engine.HasCurrent) Engine.Current.Log.Error($"{Path}: the sound could not be rendered and stays silent: {e.Message}");
+            }
+            return samples;
+        }
+    }
 
     /// <summary>The samples can be read without waiting.</summary>
-    public bool SamplesReady => samples is not null || rendering!.IsValueCreated;
+    public bool SamplesReady => samples is not null || rendered;
 
-    public int SampleFrames => samples is not null ? samples.Length / Channels : (int)System.Math.Round(Length * Frequency);
+    /// <summary>The frames the clip is long; a failed render leaves <see cref="Samples"/> shorter.</summary>
+    public int SampleFrames { get; }
+
+    /// <summary>Starts rendering the samples on a pool thread, once; nothing for a clip that has them.</summary>
+    public void Prepare()
+    {
+        if (rendering is null || samples is not null || Interlocked.Exchange(ref queued, 1) != 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.RenderInBackground(), this, preferLocal: false);
+    }
 
     public override string ToString() => Path;
+
+    void RenderInBackground()
+    {
+        try
+        {
+            _ = rendering!.Value;
+        }
+        catch (Exception)
+        {
+            // The Lazy keeps the exception; the first read of Samples logs it.
+        }
+        finally
+        {
+            rendered = true;
+        }
+    }
+
+    static float[] Checked(float[] samples, int expected) =>
+        samples.Length == expected ? samples : throw new InvalidOperationException($"the render gave {samples.Length} samples, not {expected}");
 }

@@ -4,7 +4,7 @@ namespace Nocturne.Engine.Audio;
 
 /// <summary>
 /// Plays its clips as one-shots on a source, one every <see cref="interval"/> seconds (give or take
-/// <see cref="intervalJitter"/>), in order or at random, each at a pitch varied by up to <see cref="pitchJitter"/>.
+/// <see cref="intervalJitter"/>), in order or at random, each at the source's pitch varied by up to <see cref="pitchJitter"/> (that voice alone).
 /// </summary>
 public sealed class AudioRepeater : Component
 {
@@ -32,8 +32,8 @@ public sealed class AudioRepeater : Component
         if (now < next || clips.Length == 0 || !Exists(source)) return;
         var random = Engine.Current.Random;
         int pick = randomOrder ? random.Range(0, clips.Length) : index++ % clips.Length;
-        if (pitchJitter > 0f) source.pitch = 1f + random.Range(-pitchJitter, pitchJitter);
-        source.PlayOneShot(clips[pick]);
+        float pitchScale = pitchJitter > 0f ? 1f + random.Range(-pitchJitter, pitchJitter) : 1f;
+        source.PlayOneShot(clips[pick], 1f, pitchScale);
         next = now + System.Math.Max(0.01f, interval + (intervalJitter > 0f ? random.Range(-intervalJitter, intervalJitter) : 0f));
     }
 }

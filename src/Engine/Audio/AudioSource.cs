@@ -58,14 +58,20 @@ public sealed class AudioSource : Component
     {
         StopMain();
         if (clip is null || !CanPlay()) return;
-        main = Mixer.Start(this, clip, oneShot: false, 1f, Engine.Current.Clock.Time);
+        main = Mixer.Start(this, clip, oneShot: false, 1f, 1f, Engine.Current.Clock.Time);
     }
 
     /// <summary>Plays a clip once beside whatever plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f) => PlayOneShot(clip, volumeScale, 1f);
+
+    /// <summary>
+    /// Plays a clip once as above, at the source's pitch times <paramref name="pitchScale"/>; the source and its other
+    /// voices keep their pitch.
+    /// </summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale, float pitchScale)
     {
         if (clip is null || !CanPlay()) return;
-        oneShots.Add(Mixer.Start(this, clip, oneShot: true, volumeScale, Engine.Current.Clock.Time));
+        oneShots.Add(Mixer.Start(this, clip, oneShot: true, volumeScale, pitchScale, Engine.Current.Clock.Time));
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>

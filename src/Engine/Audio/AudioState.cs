@@ -31,18 +31,19 @@ public sealed class AudioState
         }
     }
 
-    internal AudioVoice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double now)
+    internal AudioVoice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, float pitchScale, double now)
     {
         var v = pool.Count > 0 ? pool.Pop() : new AudioVoice();
         v.owner = source;
         v.Clip = clip;
         v.IsOneShot = oneShot;
         v.volumeScale = volumeScale;
+        v.pitchScale = MathF.Abs(pitchScale);
         v.lastClock = now;
         v.Time = 0f;
         v.Paused = false;
         v.Restarts++;
-        v.Pitch = MathF.Abs(source.pitch);
+        v.Pitch = MathF.Abs(source.pitch) * v.pitchScale;
         v.Gain = 0f;
         v.Pan = 0f;
         v.index = voices.Count;
@@ -87,7 +88,7 @@ public sealed class AudioState
         {
             var v = voices[i];
             var source = v.owner!;
-            float rate = MathF.Abs(source.pitch);
+            float rate = MathF.Abs(source.pitch) * v.pitchScale;
             if (!v.Paused) v.Time += (float)(now - v.lastClock) * rate;
             v.lastClock = now;
             float length = v.Clip.Length;

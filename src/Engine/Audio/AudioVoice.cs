@@ -6,6 +6,7 @@ public sealed class AudioVoice
     internal AudioSource? owner;
     internal double lastClock;
     internal float volumeScale = 1f;
+    internal float pitchScale = 1f;
     internal int index = -1;
 
     public AudioClip Clip { get; internal set; } = null!;
@@ -34,6 +35,6 @@ public sealed class AudioVoice
     /// <summary>-1 left, 0 centre, 1 right.</summary>
     public float Pan { get; internal set; }
 
-    /// <summary>Playback rate, the magnitude of the source's pitch.</summary>
+    /// <summary>Playback rate: the magnitude of the source's pitch times the one-shot's pitch scale.</summary>
     public float Pitch { get; internal set; } = 1f;
 }

@@ -5,27 +5,32 @@ namespace Nocturne.Engine.Audio;
 
 /// <summary>
 /// Sounds by resource path: "Sounds/Click" is <c>assets/Sounds/Click.json</c> (a synth recipe, rendered once) or,
-/// failing that, <c>assets/Sounds/Click.wav</c>. Each clip is made once per content library and shared.
+/// failing that, <c>assets/Sounds/Click.wav</c>. Each clip is made once per content library and shared; a recipe
+/// renders in the background from load when a device plays the sounds.
 /// </summary>
 internal sealed class ClipLoader(ContentLibrary library)
 {
-    readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
-
     /// <summary>The clip at the path; <paramref name="at"/> is the field naming it, where errors about the path go.</summary>
     public AudioClip Load(string path, ContentNode? at)
     {
         bool named = path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase);
         string name = named ? path[..path.LastIndexOf('.')] : path;
-        string? full = ContentPaths.Resolve(library.AssetsFolder, path, named ? Path.GetExtension(path) : ".json");
-        if (full is null) throw Fail(at, $"\"{path}\" is not a usable sound path", "content/assets");
-        if (!named && !File.Exists(full) && File.Exists(Path.ChangeExtension(full, ".wav"))) full = Path.ChangeExtension(full, ".wav");
-        if (clips.TryGetValue(full, out var cached)) return cached;
-        string display = library.DisplayPath(full);
-        if (!File.Exists(full)) throw Fail(at, $"no sound at {display}{(named ? "" : " or .wav")}", display);
-        var clip = full.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? ReadWav(name, full, display) : Synthesise(name, full, display);
-        clips[full] = clip;
-        return clip;
+        string? resolved = ContentPaths.Resolve(library.AssetsFolder, path, named ? Path.GetExtension(path) : ".json");
+        if (resolved is null) throw Fail(at, $"\"{path}\" is not a usable sound path", "content/assets");
+        // Kept under the path asked for, so a clip loaded before needs no disk check; a bare name and the file it
+        // found share the clip of that file.
+        return library.Shared(Key(named ? resolved : Path.ChangeExtension(resolved, null)), () =>
+        {
+            string full = resolved;
+            if (!named && !File.Exists(full) && File.Exists(Path.ChangeExtension(full, ".wav"))) full = Path.ChangeExtension(full, ".wav");
+            string display = library.DisplayPath(full);
+            if (!File.Exists(full)) throw Fail(at, $"no sound at {display}{(named ? "" : " or .wav")}", display);
+            return library.Shared(Key(full), () => full.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? ReadWav(name, full, display) : Synthesise(name, full, display));
+        });
     }
+
+    /// <summary>Clips are kept apart from a JSON asset of the same file (a recipe loaded as itself).</summary>
+    static string Key(string full) => "sound:" + full;
 
     static AudioClip ReadWav(string name, string full, string display)
     {
@@ -56,7 +61,10 @@ internal sealed class ClipLoader(ContentLibrary library)
         try
         {
             RecipeCheck.Validate(recipe);
-            return new AudioClip(name, Synthesizer.FrameCount(recipe), recipe.channels, recipe.sampleRate, () => Synthesizer.Render(recipe));
+            var clip = new AudioClip(name, Synthesizer.FrameCount(recipe), recipe.channels, recipe.sampleRate, () => Synthesizer.RenderChecked(recipe));
+            // Only a device reads samples: without one, a clip renders if and when something reads it.
+            if (library.Engine.Audio.Backend is not null) clip.Prepare();
+            return clip;
         }
         catch (RecipeError e)
         {

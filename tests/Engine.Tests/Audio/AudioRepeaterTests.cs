@@ -24,4 +24,35 @@ public sealed class AudioRepeaterTests
 
         Assert.Equal(["start A", "start B", "start C", "start A", "start B"], device.Events.Where(e => e.StartsWith("start", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void PitchJitterVariesEachStepAloneAndLeavesTheSourceAndTheStepsStillPlaying()
+    {
+        using var engine = TestEngine.Create();
+        var speaker = new SceneObject("Steps");
+        var source = speaker.AddComponent<AudioSource>();
+        source.pitch = 1.5f;
+        source.clip = new AudioClip("Sounds/Hum", 10f);
+        source.loop = true;
+        source.Play();
+        var repeater = speaker.AddComponent<AudioRepeater>();
+        repeater.clips = [new AudioClip("Sounds/Step", 5f)];
+        repeater.interval = 0.5f;
+        repeater.pitchJitter = 0.3f;
+        var pitches = new Dictionary<AudioVoice, float>();
+
+        for (int frame = 0; frame < 100; frame++)
+        {
+            engine.Step();
+            foreach (var v in engine.Audio.Voices)
+                if (!pitches.TryAdd(v, v.Pitch)) Assert.Equal(pitches[v], v.Pitch);
+        }
+
+        Assert.Equal(1.5f, source.pitch);
+        var steps = pitches.Where(p => p.Key.IsOneShot).Select(p => p.Value).ToArray();
+        Assert.Equal(4, steps.Length);
+        Assert.All(steps, p => Assert.InRange(p, 1.5f * 0.7f, 1.5f * 1.3f));
+        Assert.Equal(steps.Length, steps.Distinct().Count());
+        Assert.Equal(1.5f, pitches.Single(p => !p.Key.IsOneShot).Value);
+    }
 }

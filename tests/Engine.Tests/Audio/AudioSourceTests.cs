@@ -64,6 +64,27 @@ public sealed class AudioSourceTests
         Assert.Equal(0.4f + 1f / 60f, source.Time, 0.02f);
     }
 
+    [Theory]
+    [InlineData(1f, 2f, 1f)]
+    [InlineData(2f, 0.5f, 2f)]
+    [InlineData(-2f, 2f, 0.5f)]
+    public void AOneShotPlaysAtTheSourcePitchTimesItsOwnScaleAndTheMainClipKeepsItsPitch(float pitch, float scale, float seconds)
+    {
+        using var engine = TestEngine.Create();
+        var source = NewSource(clipLength: 10f);
+        source.pitch = pitch;
+        source.Play();
+        source.PlayOneShot(new AudioClip("Sounds/Knock", 2f), 1f, scale);
+
+        engine.RunFor(seconds * 0.95f);
+        Assert.Equal(2, engine.Audio.Voices.Count);
+        engine.RunFor(seconds * 0.1f);
+
+        var main = Assert.Single(engine.Audio.Voices);
+        Assert.Equal((false, MathF.Abs(pitch)), (main.IsOneShot, main.Pitch));
+        Assert.Equal(pitch, source.pitch);
+    }
+
     [Fact]
     public void AOneShotAloneCountsAsPlayingUntilItEnds()
     {

@@ -1,4 +1,5 @@
 using Nocturne.Engine.Audio;
+using Nocturne.Engine.Audio.Synth;
 using Nocturne.Engine.Content;
 using Nocturne.Engine.Tests.Content;
 
@@ -91,6 +92,49 @@ public sealed class ClipLoadingTests : IDisposable
 
         Assert.Equal(("content/scenes/Room.scene.json", 2, "clip"), (e.File, e.Line, e.Field));
         Assert.Contains("content/assets/Sounds/Nothing.json or .wav", e.Reason);
+    }
+
+    [Theory]
+    [InlineData("Sounds/Ramp.wav", "Sounds/Ramp", "Sounds/Ramp")]
+    [InlineData("Sounds/Ramp.wav", "Sounds/Ramp", "Sounds/Ramp.wav")]
+    [InlineData("Sounds/Ramp.wav", "Sounds/Ramp.wav", "Sounds/Ramp.wav")]
+    [InlineData("Sounds/Ramp.json", "Sounds/Ramp", "Sounds/Ramp.json")]
+    public void AClipLoadedBeforeComesBackWithoutLookingAtTheDisk(string file, string first, string again)
+    {
+        if (file.EndsWith(".wav", StringComparison.Ordinal)) WriteBytes("assets/" + file, WavBytes.Write(Ramp, 1, 8000, 16));
+        else content.Write("assets/" + file, """{ "length": 0.1, "layers": [{}] }""");
+        using var engine = content.CreateEngine();
+        var clip = engine.Content.Load<AudioClip>(first);
+
+        File.Delete(Path.Combine(content.Root, "assets", file));
+
+        Assert.Same(clip, engine.Content.Load<AudioClip>(again));
+    }
+
+    [Fact]
+    public void ARecipeLoadsAsItselfBesideTheClipMadeFromIt()
+    {
+        content.Write("assets/Sounds/Beep.json", """{ "length": 0.1, "sampleRate": 22050, "layers": [{}] }""");
+        using var engine = content.CreateEngine();
+
+        var clip = engine.Content.Load<AudioClip>("Sounds/Beep");
+        var recipe = engine.Content.Load<SoundRecipe>("Sounds/Beep");
+
+        Assert.Equal((22050, 22050), (clip.Frequency, recipe.sampleRate));
+    }
+
+    [Fact]
+    public void WithoutADeviceARecipeIsNotRenderedUntilItsSamplesAreRead()
+    {
+        content.Write("assets/Sounds/Drone.json", """{ "length": 20, "sampleRate": 48000, "channels": 2, "layers": [{ "wave": "Noise" }] }""");
+        using var engine = content.CreateEngine();
+        var clip = engine.Content.Load<AudioClip>("Sounds/Drone");
+
+        engine.Step(30);
+        Assert.False(clip.SamplesReady);
+
+        Assert.Equal(2 * clip.SampleFrames, clip.Samples.Length);
+        Assert.True(clip.SamplesReady);
     }
 
     static byte[] Overrun()

@@ -13,6 +13,12 @@ public static class Synthesizer
     {
         ArgumentNullException.ThrowIfNull(recipe);
         RecipeCheck.Validate(recipe);
+        return RenderChecked(recipe);
+    }
+
+    /// <summary>Renders a recipe that already passed <see cref="RecipeCheck.Validate"/>.</summary>
+    internal static float[] RenderChecked(SoundRecipe recipe)
+    {
         int frames = FrameCount(recipe);
         var target = new ToneTarget(new float[frames * recipe.channels], frames, recipe.channels, recipe.sampleRate, recipe.loop,
             recipe.loop ? (int)MathF.Round(recipe.loopFade * recipe.sampleRate) : 0);
