@@ -19,6 +19,9 @@ public sealed class RectTransform : Component
     public Vector2 pivot = new(0.5f, 0.5f);
     public Vector2 sizeDelta = new(100f, 100f);
 
+    RectTransform? parentRect;
+    Transform? parentOfCache;
+
     // The local position this rectangle last wrote; a different one means game code wrote the transform directly.
     Vector2 applied = new(float.NaN, float.NaN);
 
@@ -47,7 +50,18 @@ public sealed class RectTransform : Component
         }
     }
 
-    public RectTransform? ParentRect => Transform.Parent?.Object.GetComponent<RectTransform>();
+    public RectTransform? ParentRect
+    {
+        get
+        {
+            var parent = Transform.Parent;
+            if (parent is null) return null;
+            // Looked up again after a re-parenting, or while the parent has none (one may be added later).
+            if (parent != parentOfCache || !Live.Exists(parentRect)) parentRect = parent.Object.GetComponent<RectTransform>();
+            parentOfCache = parent;
+            return parentRect;
+        }
+    }
 
     Vector2 ParentSize => ParentRect?.Size ?? Vector2.Zero;
 
@@ -60,6 +74,30 @@ public sealed class RectTransform : Component
         if (axis == RectTransformAxis.Horizontal) sizeDelta.X = size - parent.X * (anchorMax.X - anchorMin.X);
         else sizeDelta.Y = size - parent.Y * (anchorMax.Y - anchorMin.Y);
     }
+
+    /// <summary>Spans the anchors over [lo, hi] of the parent along one axis and places the rectangle again.</summary>
+    internal void SetAnchorSpan(RectTransformAxis axis, float lo, float hi)
+    {
+        var min = anchorMin;
+        var max = anchorMax;
+        if (axis == RectTransformAxis.Horizontal)
+        {
+            min.X = lo;
+            max.X = hi;
+        }
+        else
+        {
+            min.Y = lo;
+            max.Y = hi;
+        }
+        anchorMin = min;
+        anchorMax = max;
+        Sync();
+    }
+
+    /// <summary>The rectangle of the component's object, added when it has none; <paramref name="cache"/> keeps it.</summary>
+    internal static RectTransform Of(Component owner, ref RectTransform? cache) =>
+        Live.Exists(cache) ? cache : cache = owner.GetComponent<RectTransform>() ?? owner.Object.AddComponent<RectTransform>();
 
     /// <summary>The anchor point in the parent's local space (relative to the parent's pivot).</summary>
     Vector2 AnchorReference()

@@ -26,7 +26,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     // The bars listened to; the fields may be set after the component is enabled, so each layout checks them.
     Scrollbar? listenedVertical, listenedHorizontal;
 
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+    RectTransform? rectTransform;
+
+    public RectTransform RectTransform => RectTransform.Of(this, ref rectTransform);
 
     RectTransform View => viewport ?? RectTransform;
 
