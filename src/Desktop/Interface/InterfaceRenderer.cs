@@ -41,7 +41,7 @@ public sealed class InterfaceRenderer : IDisposable
     {
         this.height = height;
         var ui = engine.Ui;
-        ui.RefreshLayout();
+        ui.RefreshLayoutIfChanged();
         var canvases = ui.SortedCanvases;
         for (int i = 0; i < canvases.Count; i++)
         {
