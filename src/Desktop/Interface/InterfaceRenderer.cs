@@ -41,7 +41,7 @@ public sealed class InterfaceRenderer : IDisposable
     {
         this.height = height;
         var ui = engine.Ui;
-        ui.RefreshLayout();
+        ui.RefreshLayoutIfChanged();
         var canvases = ui.SortedCanvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -79,7 +79,7 @@ public sealed class InterfaceRenderer : IDisposable
             var colour = ColorConvert.ToRaylib(g.DrawColor, alpha);
             if (colour.A == 0) continue;
             if (g is Image image) images.Draw(image, screen, colour);
-            else if (g is Text text) texts.Draw(text, screen, colour, ScaleOf(t), CaretFor(text));
+            else if (g is Text text) texts.Draw(text, screen, colour, text.PixelScale, CaretFor(text));
         }
         if (mask is not null) PushScissor(ScreenRect(mask.RectTransform, mask.RectTransform.rect));
         for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), alpha);
@@ -87,8 +87,6 @@ public sealed class InterfaceRenderer : IDisposable
     }
 
     bool CaretFor(Text text) => engine.Ui.FocusedField is { } f && f.textComponent == text && Blink();
-
-    static float ScaleOf(Transform t) => System.Math.Abs(t.LossyScale.Y);
 
     /// <summary>A local rectangle of an element as a raylib screen rectangle (top-left origin, y down).</summary>
     Rectangle ScreenRect(RectTransform rt, Rect local)

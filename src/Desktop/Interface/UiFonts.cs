@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -44,12 +45,8 @@ public sealed class UiFonts : IDisposable
             log.Warning("No DejaVu Sans font found (fontconfig paths, fc-match): the default font draws no Cyrillic");
             fonts = [GetFontDefault()];
         }
-        Font = fonts[^1];
         Measure = new FontTextMeasure(this);
     }
-
-    /// <summary>The largest loaded size.</summary>
-    public Font Font { get; }
 
     /// <summary>Measures text in these fonts for the engine's text layout.</summary>
     public FontTextMeasure Measure { get; }
@@ -74,8 +71,24 @@ public sealed class UiFonts : IDisposable
                 UseShellExecute = false,
             });
             if (p is null) return null;
-            string file = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(2000);
+            // Read as it comes so the wait below is bounded: a hung fc-match is killed, not waited on.
+            var output = new StringBuilder();
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is not null) lock (output) output.Append(e.Data);
+            };
+            p.ErrorDataReceived += static (_, _) => { };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            if (!p.WaitForExit(2000))
+            {
+                p.Kill(entireProcessTree: true);
+                return null;
+            }
+            // Exited: this wait only drains the last of the output.
+            p.WaitForExit();
+            string file;
+            lock (output) file = output.ToString().Trim();
             return file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(file) ? file : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)

@@ -21,7 +21,9 @@ public sealed class Canvas : Component
     /// <summary>Screen pixels per layout unit.</summary>
     public float scaleFactor { get; private set; } = 1f;
 
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+    RectTransform? rectTransform;
+
+    public RectTransform RectTransform => RectTransform.Of(this, ref rectTransform);
 
     public bool IsRoot => Transform.Parent is null;
 

@@ -14,7 +14,7 @@ public abstract class Graphic : Component
     /// <summary>The control that tints this graphic (pressed, disabled), if any.</summary>
     internal Selectable? TintSource { get; set; }
 
-    public RectTransform RectTransform => Exists(rectTransform) ? rectTransform : rectTransform = GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+    public RectTransform RectTransform => RectTransform.Of(this, ref rectTransform);
 
     /// <summary>The colour drawn: <see cref="color"/> times the tint of the control it belongs to.</summary>
     public Color DrawColor

@@ -5,7 +5,7 @@ public sealed class HeadlessTextMeasure : ITextMeasure
 {
     public static readonly HeadlessTextMeasure Instance = new();
 
-    public float Width(ReadOnlySpan<char> text, float fontSize)
+    public float Width(ReadOnlySpan<char> text, float fontSize, float pixelScale)
     {
         float w = 0f;
         foreach (char c in text)

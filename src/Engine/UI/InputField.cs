@@ -42,19 +42,9 @@ public sealed class InputField : Selectable, ITextEntry, ILayoutElement
         onValueChanged.Invoke(text);
     }
 
-    void ITextEntry.Type(int codePoint)
-    {
-        string add = char.ConvertFromUtf32(codePoint);
-        if (characterLimit > 0 && text.Length + add.Length > characterLimit) return;
-        SetText(text + add);
-    }
+    void ITextEntry.Type(int codePoint) => SetText(TextEditing.Append(text, codePoint, characterLimit));
 
-    void ITextEntry.Backspace()
-    {
-        if (text.Length == 0) return;
-        int cut = text.Length >= 2 && char.IsLowSurrogate(text[^1]) && char.IsHighSurrogate(text[^2]) ? 2 : 1;
-        SetText(text[..^cut]);
-    }
+    void ITextEntry.Backspace() => SetText(TextEditing.Backspace(text));
 
     void ITextEntry.Submit()
     {

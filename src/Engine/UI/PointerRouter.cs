@@ -58,11 +58,7 @@ internal sealed class PointerRouter(UiSystem ui, Engine engine)
 
     public void Move(int id, Vector2 position)
     {
-        if (!pointers.TryGetValue(id, out var p) || !p.held)
-        {
-            if (id == PointerIds.Mouse) ui.Input.MousePosition = position;
-            return;
-        }
+        if (!pointers.TryGetValue(id, out var p) || !p.held) return;
         var d = p.data;
         var delta = position - d.position;
         if (delta == Vector2.Zero) return;
@@ -70,11 +66,7 @@ internal sealed class PointerRouter(UiSystem ui, Engine engine)
         d.delta = delta;
         if (p.drag is null) return;
         if (p.drag != p.click && Vector2.Distance(position, d.pressPosition) > ClickSlop) p.eligibleForClick = false;
-        if (!d.dragging)
-        {
-            d.dragging = true;
-            Execute<IBeginDragHandler>(p.drag, d, static (h, e) => h.OnBeginDrag(e));
-        }
+        d.dragging = true;
         Execute<IDragHandler>(p.drag, d, static (h, e) => h.OnDrag(e));
     }
 
@@ -92,11 +84,7 @@ internal sealed class PointerRouter(UiSystem ui, Engine engine)
             bool over = forceClick || FindHandler<IPointerClickHandler>(UiRaycaster.Raycast(ui.SortedCanvases, position)) == p.click;
             if (over) Execute<IPointerClickHandler>(p.click, d, static (h, e) => h.OnPointerClick(e));
         }
-        if (d.dragging)
-        {
-            d.dragging = false;
-            Execute<IEndDragHandler>(p.drag, d, static (h, e) => h.OnEndDrag(e));
-        }
+        d.dragging = false;
         p.press = p.click = p.drag = null;
         d.pointerPress = d.pointerDrag = null;
     }

@@ -5,7 +5,9 @@ namespace Nocturne.Engine.UI;
 /// <summary>Clips the object's children to its rectangle, for drawing and for pointers.</summary>
 public sealed class RectMask2D : Component
 {
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+    RectTransform? rectTransform;
+
+    public RectTransform RectTransform => RectTransform.Of(this, ref rectTransform);
 
     protected override void OnCreate() => _ = RectTransform;
 }

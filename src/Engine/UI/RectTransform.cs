@@ -14,10 +14,14 @@ namespace Nocturne.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 sizeDelta = new(100f, 100f);
+    // Changing the shape marks the interface for another layout before it is drawn.
+    [field: Serialized] public Vector2 anchorMin { get; set => Change(ref field, value); } = new(0.5f, 0.5f);
+    [field: Serialized] public Vector2 anchorMax { get; set => Change(ref field, value); } = new(0.5f, 0.5f);
+    [field: Serialized] public Vector2 pivot { get; set => Change(ref field, value); } = new(0.5f, 0.5f);
+    [field: Serialized] public Vector2 sizeDelta { get; set => Change(ref field, value); } = new(100f, 100f);
+
+    RectTransform? parentRect;
+    Transform? parentOfCache;
 
     // The local position this rectangle last wrote; a different one means game code wrote the transform directly.
     Vector2 applied = new(float.NaN, float.NaN);
@@ -47,7 +51,18 @@ public sealed class RectTransform : Component
         }
     }
 
-    public RectTransform? ParentRect => Transform.Parent?.Object.GetComponent<RectTransform>();
+    public RectTransform? ParentRect
+    {
+        get
+        {
+            var parent = Transform.Parent;
+            if (parent is null) return null;
+            // Looked up again after a re-parenting, or while the parent has none (one may be added later).
+            if (parent != parentOfCache || !Live.Exists(parentRect)) parentRect = parent.Object.GetComponent<RectTransform>();
+            parentOfCache = parent;
+            return parentRect;
+        }
+    }
 
     Vector2 ParentSize => ParentRect?.Size ?? Vector2.Zero;
 
@@ -57,9 +72,35 @@ public sealed class RectTransform : Component
     public void SetSizeWithCurrentAnchors(RectTransformAxis axis, float size)
     {
         var parent = ParentSize;
-        if (axis == RectTransformAxis.Horizontal) sizeDelta.X = size - parent.X * (anchorMax.X - anchorMin.X);
-        else sizeDelta.Y = size - parent.Y * (anchorMax.Y - anchorMin.Y);
+        var delta = sizeDelta;
+        if (axis == RectTransformAxis.Horizontal) delta.X = size - parent.X * (anchorMax.X - anchorMin.X);
+        else delta.Y = size - parent.Y * (anchorMax.Y - anchorMin.Y);
+        sizeDelta = delta;
     }
+
+    /// <summary>Spans the anchors over [lo, hi] of the parent along one axis and places the rectangle again.</summary>
+    internal void SetAnchorSpan(RectTransformAxis axis, float lo, float hi)
+    {
+        var min = anchorMin;
+        var max = anchorMax;
+        if (axis == RectTransformAxis.Horizontal)
+        {
+            min.X = lo;
+            max.X = hi;
+        }
+        else
+        {
+            min.Y = lo;
+            max.Y = hi;
+        }
+        anchorMin = min;
+        anchorMax = max;
+        Sync();
+    }
+
+    /// <summary>The rectangle of the component's object, added when it has none; <paramref name="cache"/> keeps it.</summary>
+    internal static RectTransform Of(Component owner, ref RectTransform? cache) =>
+        Live.Exists(cache) ? cache : cache = owner.GetComponent<RectTransform>() ?? owner.Object.AddComponent<RectTransform>();
 
     /// <summary>The anchor point in the parent's local space (relative to the parent's pivot).</summary>
     Vector2 AnchorReference()
@@ -68,6 +109,15 @@ public sealed class RectTransform : Component
         if (parent is null) return Vector2.Zero;
         var pr = parent.rect;
         return pr.min + pr.size * (anchorMin + (anchorMax - anchorMin) * pivot);
+    }
+
+    protected override void OnEnable() => Engine.Current.Ui.MarkLayoutDirty();
+
+    static void Change(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        if (Engine.HasCurrent) Engine.Current.Ui.MarkLayoutDirty();
     }
 
     /// <summary>Brings the two views together: picks up a direct write of the local position, then re-applies.</summary>

@@ -10,7 +10,7 @@ namespace Nocturne.Engine.UI;
 /// (and left). <see cref="verticalNormalizedPosition"/> is 0 at the bottom and 1 at the top; a wheel notch scrolls
 /// <see cref="scrollSensitivity"/> layout units. The scroll bars follow the position and move it when dragged.
 /// </summary>
-public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, ILayoutElement
+public sealed class ScrollRect : Component, IDragHandler, IScrollHandler, ILayoutElement
 {
     public RectTransform? content;
     public RectTransform? viewport;
@@ -26,7 +26,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     // The bars listened to; the fields may be set after the component is enabled, so each layout checks them.
     Scrollbar? listenedVertical, listenedHorizontal;
 
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+    RectTransform? rectTransform;
+
+    public RectTransform RectTransform => RectTransform.Of(this, ref rectTransform);
 
     RectTransform View => viewport ?? RectTransform;
 
@@ -73,8 +75,6 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
-    public void OnBeginDrag(PointerEventData eventData) { }
-
     public void OnDrag(PointerEventData eventData)
     {
         if (eventData.button != PointerButton.Left) return;
@@ -82,8 +82,6 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         var delta = new Vector2(scale.X != 0f ? eventData.delta.X / scale.X : 0f, scale.Y != 0f ? eventData.delta.Y / scale.Y : 0f);
         Move(delta);
     }
-
-    public void OnEndDrag(PointerEventData eventData) { }
 
     public void OnScroll(PointerEventData eventData)
     {

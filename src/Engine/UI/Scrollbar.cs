@@ -9,7 +9,7 @@ namespace Nocturne.Engine.UI;
 public sealed class Scrollbar : Selectable, IDragHandler, ILayoutElement
 {
     public RectTransform? handleRect;
-    public ScrollbarDirection direction = ScrollbarDirection.LeftToRight;
+    public SliderDirection direction = SliderDirection.LeftToRight;
     public float size = 0.2f;
     public SceneEvent<float> onValueChanged = new();
 
@@ -26,8 +26,8 @@ public sealed class Scrollbar : Selectable, IDragHandler, ILayoutElement
 
     public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
 
-    bool Vertical => direction is ScrollbarDirection.BottomToTop or ScrollbarDirection.TopToBottom;
-    bool Reversed => direction is ScrollbarDirection.RightToLeft or ScrollbarDirection.TopToBottom;
+    bool Vertical => direction.Axis == RectTransformAxis.Vertical;
+    bool Reversed => direction.Reversed;
 
     public override void OnPointerDown(PointerEventData eventData)
     {
@@ -91,22 +91,7 @@ public sealed class Scrollbar : Selectable, IDragHandler, ILayoutElement
     {
         if (handleRect is null) return;
         float s = System.Math.Clamp(size, 0f, 1f);
-        float t = Reversed ? 1f - value : value;
-        float lo = (1f - s) * t, hi = lo + s;
-        var min = handleRect.anchorMin;
-        var max = handleRect.anchorMax;
-        if (Vertical)
-        {
-            min.Y = lo;
-            max.Y = hi;
-        }
-        else
-        {
-            min.X = lo;
-            max.X = hi;
-        }
-        handleRect.anchorMin = min;
-        handleRect.anchorMax = max;
-        handleRect.Sync();
+        float lo = (1f - s) * (Reversed ? 1f - value : value);
+        handleRect.SetAnchorSpan(direction.Axis, lo, lo + s);
     }
 }

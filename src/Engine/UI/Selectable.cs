@@ -19,7 +19,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool IsPressed => pressedBy != int.MinValue;
 
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+    RectTransform? rectTransform;
+
+    public RectTransform RectTransform => RectTransform.Of(this, ref rectTransform);
 
     public Color CurrentTint => !IsInteractable() ? disabledColor : IsPressed ? pressedColor : normalColor;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nocturne.Engine.Scheduling;
 
 namespace Nocturne.Engine.UI;
@@ -31,8 +30,8 @@ public sealed class Slider : Selectable, IDragHandler, ILayoutElement
 
     public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
 
-    bool Vertical => direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
-    bool Reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    bool Vertical => direction.Axis == RectTransformAxis.Vertical;
+    bool Reversed => direction.Reversed;
 
     public override void OnPointerDown(PointerEventData eventData)
     {
@@ -71,33 +70,8 @@ public sealed class Slider : Selectable, IDragHandler, ILayoutElement
     public void UpdateLayout()
     {
         float t = System.Math.Clamp(NormalizedValue, 0f, 1f);
-        int axis = Vertical ? 1 : 0;
-        if (fillRect is not null)
-        {
-            var min = fillRect.anchorMin;
-            var max = fillRect.anchorMax;
-            SetAxis(ref min, axis, Reversed ? 1f - t : 0f);
-            SetAxis(ref max, axis, Reversed ? 1f : t);
-            fillRect.anchorMin = min;
-            fillRect.anchorMax = max;
-            fillRect.Sync();
-        }
-        if (handleRect is not null)
-        {
-            var min = handleRect.anchorMin;
-            var max = handleRect.anchorMax;
-            float at = Reversed ? 1f - t : t;
-            SetAxis(ref min, axis, at);
-            SetAxis(ref max, axis, at);
-            handleRect.anchorMin = min;
-            handleRect.anchorMax = max;
-            handleRect.Sync();
-        }
-    }
-
-    static void SetAxis(ref Vector2 v, int axis, float value)
-    {
-        if (axis == 0) v.X = value;
-        else v.Y = value;
+        fillRect?.SetAnchorSpan(direction.Axis, Reversed ? 1f - t : 0f, Reversed ? 1f : t);
+        float at = Reversed ? 1f - t : t;
+        handleRect?.SetAnchorSpan(direction.Axis, at, at);
     }
 }

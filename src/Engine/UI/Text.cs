@@ -23,12 +23,15 @@ public sealed class Text : Graphic
 
     public float LineHeight => fontSize * LineHeightFactor * lineSpacing;
 
+    /// <summary>Screen pixels per layout unit where the text is drawn; it is measured at this scale too.</summary>
+    public float PixelScale => System.Math.Abs(Transform.LossyScale.Y);
+
     /// <summary>The lines as drawn in the current rectangle.</summary>
     public TextLayout Layout
     {
         get
         {
-            layout.Update(text ?? "", fontSize, RectTransform.rect.width, wrap, Engine.Current.Ui.TextMeasure);
+            layout.Update(text ?? "", fontSize, RectTransform.rect.width, wrap, PixelScale, Engine.Current.Ui.TextMeasure);
             return layout;
         }
     }
@@ -38,7 +41,7 @@ public sealed class Text : Graphic
     {
         get
         {
-            unwrapped.Update(text ?? "", fontSize, 0f, false, Engine.Current.Ui.TextMeasure);
+            unwrapped.Update(text ?? "", fontSize, 0f, false, PixelScale, Engine.Current.Ui.TextMeasure);
             return unwrapped.WidestLine;
         }
     }

@@ -4,14 +4,14 @@ namespace Nocturne.Engine.UI;
 
 /// <summary>
 /// The lines of a text: split at line breaks and, when wrapping, at spaces (or inside a word longer than the width).
-/// Kept until the text, size, width or measure changes, with each line's UTF-8 bytes for drawing without allocation.
+/// Kept until the text, size, width, pixel scale or measure changes, with each line's UTF-8 bytes for drawing without allocation.
 /// </summary>
 public sealed class TextLayout
 {
     readonly List<TextLine> lines = [];
     byte[] utf8 = new byte[64];
     string? text;
-    float fontSize, maxWidth;
+    float fontSize, maxWidth, pixelScale;
     bool wrap;
     ITextMeasure? measure;
 
@@ -23,11 +23,12 @@ public sealed class TextLayout
     public float WidestLine { get; private set; }
 
     /// <summary>Lays the text out again if anything it depends on changed; true when it did.</summary>
-    public bool Update(string source, float size, float width, bool wrapping, ITextMeasure by)
+    public bool Update(string source, float size, float width, bool wrapping, float scale, ITextMeasure by)
     {
-        if (ReferenceEquals(source, text) && size == fontSize && width == maxWidth && wrapping == wrap && by == measure) return false;
+        if (ReferenceEquals(source, text) && size == fontSize && width == maxWidth && wrapping == wrap && scale == pixelScale && by == measure) return false;
         text = source;
         fontSize = size;
+        pixelScale = scale;
         maxWidth = width;
         wrap = wrapping;
         measure = by;
@@ -92,14 +93,14 @@ public sealed class TextLayout
         return fit;
     }
 
-    float Measure(string s, int from, int to) => measure!.Width(s.AsSpan(from, to - from), fontSize);
+    float Measure(string s, int from, int to) => measure!.Width(s.AsSpan(from, to - from), fontSize, pixelScale);
 
     void Add(string s, int from, int to, ref int utf8Used)
     {
         int trimmed = to;
         while (trimmed > from && s[trimmed - 1] == ' ') trimmed--;
         var span = s.AsSpan(from, trimmed - from);
-        float width = measure!.Width(span, fontSize);
+        float width = measure!.Width(span, fontSize, pixelScale);
         int need = Encoding.UTF8.GetMaxByteCount(span.Length) + 1;
         if (utf8.Length < utf8Used + need) Array.Resize(ref utf8, System.Math.Max(utf8.Length * 2, utf8Used + need));
         int n = Encoding.UTF8.GetBytes(span, utf8.AsSpan(utf8Used));

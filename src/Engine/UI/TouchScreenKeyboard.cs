@@ -57,19 +57,9 @@ public sealed class TouchScreenKeyboard : ITextEntry
         Engine.Current.Ui.KeyboardClosed(this);
     }
 
-    void ITextEntry.Type(int codePoint)
-    {
-        string add = char.ConvertFromUtf32(codePoint);
-        if (characterLimit > 0 && text.Length + add.Length > characterLimit) return;
-        text += add;
-    }
+    void ITextEntry.Type(int codePoint) => text = TextEditing.Append(text, codePoint, characterLimit);
 
-    void ITextEntry.Backspace()
-    {
-        if (text.Length == 0) return;
-        int cut = text.Length >= 2 && char.IsLowSurrogate(text[^1]) && char.IsHighSurrogate(text[^2]) ? 2 : 1;
-        text = text[..^cut];
-    }
+    void ITextEntry.Backspace() => text = TextEditing.Backspace(text);
 
     void ITextEntry.Submit() => Close(TouchScreenKeyboardStatus.Done);
 

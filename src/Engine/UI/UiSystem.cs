@@ -19,6 +19,8 @@ public sealed class UiSystem
     long canvasSerial;
     int keyButtonSerial;
     bool escapeReleased;
+    bool layoutDirty = true;
+    int laidOutWidth = -1, laidOutHeight = -1;
     Vector2 lookPosition;
 
     internal UiSystem(Engine engine)
@@ -49,8 +51,12 @@ public sealed class UiSystem
     /// <summary>Fits the canvases to the screen and lays out every active element (parents first).</summary>
     public void RefreshLayout()
     {
+        // Cleared first: a change made by the pass itself (a bar following its list) gets one more pass before drawing.
+        layoutDirty = false;
         Sort();
         int w = ScreenWidth, h = ScreenHeight;
+        laidOutWidth = w;
+        laidOutHeight = h;
         for (int i = 0; i < sorted.Count; i++)
         {
             var c = sorted[i];
@@ -58,6 +64,17 @@ public sealed class UiSystem
             Layout(c.Transform);
         }
     }
+
+    /// <summary>
+    /// Lays out again before drawing only when the screen size changed or an element was enabled or reshaped since
+    /// the frame's layout in the input step.
+    /// </summary>
+    public void RefreshLayoutIfChanged()
+    {
+        if (layoutDirty || ScreenWidth != laidOutWidth || ScreenHeight != laidOutHeight) RefreshLayout();
+    }
+
+    internal void MarkLayoutDirty() => layoutDirty = true;
 
     /// <summary>The frame's input step.</summary>
     internal void RunInputPhase()

@@ -66,6 +66,46 @@ public class ControlTests
         Assert.Equal(expected, slider.Value, 3);
     }
 
+    [Theory]
+    // A value a quarter along; the scroll bar's handle is a fifth of the bar, so it spans 0.2..0.4 of it.
+    [InlineData(SliderDirection.LeftToRight, 0f, 0.25f, 0.25f, 0.2f, 0.4f)]
+    [InlineData(SliderDirection.RightToLeft, 0.75f, 1f, 0.75f, 0.6f, 0.8f)]
+    [InlineData(SliderDirection.BottomToTop, 0f, 0.25f, 0.25f, 0.2f, 0.4f)]
+    [InlineData(SliderDirection.TopToBottom, 0.75f, 1f, 0.75f, 0.6f, 0.8f)]
+    public void Slider_and_scroll_bar_span_their_parts_along_their_direction_only(
+        SliderDirection direction, float fillLo, float fillHi, float handleAt, float barLo, float barHi)
+    {
+        using var engine = TestEngine.Create();
+        var canvas = Canvas();
+        var slider = Widget<Slider>(canvas, "Slider", Vector2.Zero, new Vector2(200f, 200f));
+        slider.direction = direction;
+        slider.fillRect = Rect(slider, "Fill", Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!;
+        slider.handleRect = Rect(slider, "Handle", Vector2.Zero, new Vector2(10f, 10f)).GetComponent<RectTransform>()!;
+        var bar = Widget<Scrollbar>(canvas, "Bar", Vector2.Zero, new Vector2(200f, 200f));
+        bar.direction = direction;
+        bar.handleRect = Rect(bar, "Handle", Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!;
+        foreach (var rt in new[] { slider.fillRect, slider.handleRect, bar.handleRect })
+        {
+            rt.anchorMin = new Vector2(0.1f, 0.1f);
+            rt.anchorMax = new Vector2(0.9f, 0.9f);
+        }
+        bar.size = 0.2f;
+        slider.Value = 0.25f;
+        bar.Value = 0.25f;
+        engine.Step();
+
+        bool vertical = direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        Vector2 On(float along, float across) => vertical ? new Vector2(across, along) : new Vector2(along, across);
+        Assert.Equal(On(fillLo, 0.1f), slider.fillRect.anchorMin);
+        Assert.Equal(On(fillHi, 0.9f), slider.fillRect.anchorMax);
+        Assert.Equal(On(handleAt, 0.1f), slider.handleRect.anchorMin);
+        Assert.Equal(On(handleAt, 0.9f), slider.handleRect.anchorMax);
+        Assert.Equal(On(barLo, 0.1f).X, bar.handleRect.anchorMin.X, 4);
+        Assert.Equal(On(barLo, 0.1f).Y, bar.handleRect.anchorMin.Y, 4);
+        Assert.Equal(On(barHi, 0.9f).X, bar.handleRect.anchorMax.X, 4);
+        Assert.Equal(On(barHi, 0.9f).Y, bar.handleRect.anchorMax.Y, 4);
+    }
+
     [Fact]
     public void Dragging_keeps_setting_the_slider_off_its_rect_and_moves_its_fill_and_handle()
     {

@@ -47,6 +47,44 @@ public class LayoutTests
         Assert.False(RectTransformUtility.RectangleContainsScreenPoint(widget.RectTransform, new Vector2(x + 21f * canvas.scaleFactor, y)));
     }
 
+    [Theory]
+    // The frame's layout ran in the input step; drawing lays out again only after a change that moves elements.
+    [InlineData("nothing", false)]
+    [InlineData("same size", false)]
+    [InlineData("moved directly", false)]
+    [InlineData("resized", true)]
+    [InlineData("screen size", true)]
+    [InlineData("new element", true)]
+    public void Drawing_lays_out_again_only_after_a_change(string change, bool laidOut)
+    {
+        using var engine = TestEngine.Create();
+        var canvas = Canvas();
+        var panel = Rect(canvas, "Panel", Vector2.Zero, new Vector2(400f, 200f)).GetComponent<RectTransform>()!;
+        var corner = Rect(panel, "Corner", Vector2.Zero, new Vector2(10f, 10f), new Vector2(1f, 1f));
+        // The field copies its text to its label in each layout: the copy shows whether one ran.
+        var field = Widget<InputField>(canvas, "Field", new Vector2(0f, -300f), new Vector2(300f, 50f));
+        field.textComponent = Widget<Text>(field, "Label", Vector2.Zero, new Vector2(300f, 50f));
+        engine.Step();
+        field.text = "typed";
+
+        switch (change)
+        {
+            case "same size": panel.sizeDelta = new Vector2(400f, 200f); break;
+            case "moved directly": panel.Transform.LocalPosition += new Vector3(5f, 0f, 0f); break;
+            case "resized": panel.sizeDelta = new Vector2(600f, 300f); break;
+            case "screen size": engine.Rendering.ScreenWidth = 1280; break;
+            case "new element": Rect(canvas, "Late", Vector2.Zero, Vector2.One); break;
+        }
+        engine.Ui.RefreshLayoutIfChanged();
+
+        Assert.Equal(laidOut ? "typed" : "", field.textComponent.text);
+        var expected = panel.Transform.TransformPoint(new Vector3(panel.rect.max, 0f));
+        Assert.Equal(expected.X, corner.Transform.Position.X, 2);
+        Assert.Equal(expected.Y, corner.Transform.Position.Y, 2);
+        engine.Step();
+        Assert.Equal("typed", field.textComponent.text);
+    }
+
     [Fact]
     public void Stretched_anchors_size_the_rectangle_from_the_parent_and_keep_the_anchored_position_on_resize()
     {

@@ -22,7 +22,7 @@ public class ScrollTests
         content.pivot = new Vector2(0.5f, 1f);
         scroll.content = content;
         var bar = Widget<Scrollbar>(canvas, "Bar", new Vector2(120f, 0f), new Vector2(20f, 200f));
-        bar.direction = ScrollbarDirection.BottomToTop;
+        bar.direction = SliderDirection.BottomToTop;
         bar.handleRect = Rect(bar, "Handle", Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>();
         scroll.verticalScrollbar = bar;
         return (scroll, bar);

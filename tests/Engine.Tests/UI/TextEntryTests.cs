@@ -124,6 +124,34 @@ public class TextEntryTests
         Assert.Equal(1, clicks);
     }
 
+    // A character outside the basic plane takes two chars: the limit counts both and Backspace removes both.
+    [Theory]
+    [InlineData(false, 2, "a😀b", 0, "ab")]
+    [InlineData(true, 2, "a😀b", 0, "ab")]
+    [InlineData(false, 3, "a😀", 1, "a")]
+    [InlineData(true, 3, "a😀", 1, "a")]
+    [InlineData(false, 0, "😀😀", 1, "😀")]
+    [InlineData(true, 0, "😀😀", 1, "😀")]
+    public void Field_and_keyboard_edit_surrogate_pairs_whole(bool keyboard, int limit, string typed, int backspaces, string expected)
+    {
+        using var engine = TestEngine.Create();
+        var (field, _, _) = Field(limit);
+        engine.Step();
+        TouchScreenKeyboard? open = null;
+        if (keyboard) open = TouchScreenKeyboard.Open("", characterLimit: limit);
+        else Click(engine, PointerIds.Mouse, Centre);
+
+        Type(engine, typed);
+        engine.Step();
+        for (int i = 0; i < backspaces; i++)
+        {
+            Tap(engine, Key.Backspace);
+            engine.Step();
+        }
+
+        Assert.Equal(expected, open is null ? field.text : open.text);
+    }
+
     [Fact]
     public void Opening_a_second_keyboard_loses_the_first()
     {

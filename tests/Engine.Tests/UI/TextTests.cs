@@ -39,6 +39,34 @@ public class TextTests
         Assert.Equal(11f, t.preferredWidth, 3);
     }
 
+    /// <summary>A font drawing each pixel size from its own glyphs: every character advances whole pixels.</summary>
+    sealed class PixelFont : ITextMeasure
+    {
+        public float Width(ReadOnlySpan<char> text, float fontSize, float pixelScale) =>
+            text.Length * MathF.Ceiling(0.5f * fontSize * pixelScale) / pixelScale;
+    }
+
+    [Fact]
+    public void Text_is_measured_at_the_scale_it_is_drawn_and_again_when_that_changes()
+    {
+        using var engine = TestEngine.Create();
+        engine.Ui.TextMeasure = new PixelFont();
+        var t = Widget<Text>(Canvas(), "Body", Vector2.Zero, new Vector2(45f, 100f));
+        t.fontSize = 10f;
+        t.text = "aaaa aaaa";
+        engine.Step();
+        // Full size: 5 pixels, 5 units a character; the nine fit in 45.
+        Assert.Single(t.Layout.Lines);
+
+        engine.Rendering.ScreenWidth = 1280;
+        engine.Rendering.ScreenHeight = 720;
+        engine.Step();
+        // At two thirds a character takes 4 whole pixels, 6 units: the line breaks at the space.
+        Assert.Equal(2, t.Layout.Lines.Count);
+        Assert.Equal(24f, t.Layout.Lines[0].Width, 3);
+        Assert.Equal(54f, t.preferredWidth, 3);
+    }
+
     [Fact]
     public void Lines_carry_their_utf8_bytes_zero_terminated()
     {

@@ -1,6 +1,0 @@
-namespace Nocturne.Engine.UI;
-
-public interface IBeginDragHandler
-{
-    void OnBeginDrag(PointerEventData eventData);
-}

@@ -1,6 +1,0 @@
-namespace Nocturne.Engine.UI;
-
-public interface IEndDragHandler
-{
-    void OnEndDrag(PointerEventData eventData);
-}

@@ -1,9 +1,0 @@
-namespace Nocturne.Engine.UI;
-
-public enum ScrollbarDirection
-{
-    LeftToRight,
-    RightToLeft,
-    BottomToTop,
-    TopToBottom,
-}
