@@ -50,7 +50,18 @@ public sealed class GameWindow : IDisposable
         this.clock = clock;
         SetConfigFlags(ConfigFlags.ResizableWindow);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Nocturne");
+        // raylib's own F12 capture writes into the working directory it sees here; a scratch folder keeps those
+        // files out of the player's folder (our F12 saves named shots into the data folder).
+        string workingDirectory = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "nocturne-window")).FullName);
+        try
+        {
+            InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Nocturne");
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(workingDirectory);
+        }
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) ToggleFullscreen();
         fonts = new UiFonts(engine.Log);
@@ -124,7 +135,7 @@ public sealed class GameWindow : IDisposable
         overlay.Draw();
         debug.Draw();
         if (lastFrame && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
-        else if (keys.GetKeyDown(Key.F12)) SaveScreenshot(Path.Combine(dataFolder, "screenshots", $"nocturne-{engine.Clock.FrameCount}.png"));
+        else if (keys.GetKeyDown(Key.F12)) SaveScreenshot(Path.Combine(dataFolder, "screenshots", $"nocturne-{TimeProvider.System.GetLocalNow():yyyyMMdd-HHmmss-fff}.png"));
         EndDrawing();
     }
 
