@@ -11,5 +11,17 @@ public class UsableItem : Component
         NOONE = 0,
         LOCAL = 1,
         SMALLBALL = 2,
+        Count = 3,
     }
+
+    public Character? owner;
+    public AMMOType ammoType;
+
+    public virtual void Aim() { }
+
+    public virtual void Use() { }
+
+    public virtual void ChangedAmmo(int value) { }
+
+    public virtual void Drop() { }
 }
