@@ -1,12 +1,16 @@
+using Nocturne.Engine.Localization;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Scheduling;
+using Nocturne.Engine.Services;
 using Nocturne.Engine.Storage;
+using Nocturne.Game.Episodes;
+using Nocturne.Game.Services;
 using Nocturne.Game.UI;
 
 namespace Nocturne.Game.Hero;
 
 /// <summary>A trigger that tests the hero's token and held item, then completes or fails; its progress is saved.</summary>
-public class Interactable : Trigger, ISaveable
+public partial class Interactable : Trigger, ISaveable
 {
     public Takable? needObject;
     public string needObjectId = "";
@@ -35,12 +39,7 @@ public class Interactable : Trigger, ISaveable
     public SaveData save = new();
     public bool needSave;
 
-    /// <summary>The stored record of an interactable.</summary>
-    public class SaveData
-    {
-        public bool analiticsCompleted;
-        public int currentInteractableText;
-    }
+    Action? messagesLanguageChanged;
 
     public bool AnaliticsCompleted
     {
@@ -52,25 +51,157 @@ public class Interactable : Trigger, ISaveable
         }
     }
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        messagesLanguageChanged = LocalizeMessages;
+        LocalizationTable.LanguageChanged += messagesLanguageChanged;
+    }
+
+    protected override void OnStart() => LocalizeMessages();
+
+    protected override void OnDestroy()
+    {
+        if (messagesLanguageChanged is not null) LocalizationTable.LanguageChanged -= messagesLanguageChanged;
+        messagesLanguageChanged = null;
+        base.OnDestroy();
+    }
+
+    // An empty id keeps its text (empty unless authored), so no message is shown for it.
+    void LocalizeMessages()
+    {
+        if (textIdTokenFail.Length > 0) textTokenFail = LocalizationTable.Localize("Messages." + textIdTokenFail);
+        if (textIdObjectFail.Length > 0) textObjectFail = LocalizationTable.Localize("Messages." + textIdObjectFail);
+        if (textIdInteractComplete.Length > 0) textComplete = LocalizationTable.Localize("Messages." + textIdInteractComplete);
+    }
+
     public void Interact() => Interact(null);
 
-    public override void Interact(Character? asker) => base.Interact(asker);
+    /// <summary>The token and item are always the live hero's, whoever asks.</summary>
+    public override void Interact(Character? asker)
+    {
+        base.Interact(asker);
+        Log.Info("Interact");
+        interactEvent.Invoke();
+        if (incrementOnInteract) IncrementText();
 
-    public void Complete() { }
+        var hero = HeroController.singleton;
+        if (!Exists(hero)) hero = null;
+        string failText;
+        if (interactToken.Length > 0 && (hero is null || !hero.GetToken(interactToken)))
+            failText = textTokenFail;
+        else if (needObjectId.Length > 0 && !HoldsNeededItem(hero))
+            failText = textObjectFail;
+        else
+        {
+            RemoveUsedToken(hero);
+            RemoveUsedObject(hero);
+            if (Exists(minigame)) OpenMinigame(minigame);
+            else Complete();
+            return;
+        }
 
-    public void Fail() { }
+        if (failText.Length > 0) ShowMessage(failText);
+        Fail();
+    }
 
-    public void IncrementText() { }
+    bool HoldsNeededItem(HeroController? hero) =>
+        hero is not null && Exists(hero.takedObject) && hero.takedObject.Id == needObjectId;
 
-    public void SetTextNum(int num) { }
+    void OpenMinigame(Minigame game)
+    {
+        game.Object.SetActive(true);
+        game.customFloatParam = 95f;
+        game.source = this;
+        game.Open();
+    }
 
-    public void RemoveUsedToken(HeroController? hero) { }
+    public void Complete()
+    {
+        if (!singleComplete) SendAnalytics(" успешное действие с ");
+        else if (!AnaliticsCompleted)
+        {
+            SendAnalytics(" успешное действие с ");
+            AnaliticsCompleted = true;
+        }
 
-    public void RemoveUsedObject(HeroController? hero) { }
+        Log.Info("Interactable complete");
+        if (textComplete.Length > 0) ShowMessage(textComplete);
+        ActivateAll(completeActivatePool);
+        if (activateSelf) Object.SendMessage("Activate");
+        activateEvent.Invoke();
+        if (incrementOnActivate) IncrementText();
+
+        if (singleUsed)
+        {
+            if (Exists(InputCanvasController.singleton)) InputCanvasController.singleton.RemoveMark(Transform);
+            Enabled = false;
+        }
+    }
+
+    public void Fail()
+    {
+        if (!singleComplete || !AnaliticsCompleted) SendAnalytics(" неуспешное действие с ");
+        ActivateAll(failObjectActivatePool);
+        failEvent.Invoke();
+    }
+
+    void SendAnalytics(string action) =>
+        AnalyticsController.singleton?.SendEvent(EpisodeController.episodePrefix + action + Name);
+
+    static void ActivateAll(SceneObject?[] pool)
+    {
+        foreach (var obj in pool)
+            if (Exists(obj) && obj.ActiveInHierarchy) obj.SendMessage("Activate");
+    }
+
+    static void ShowMessage(string text)
+    {
+        if (Exists(InputCanvasController.singleton)) InputCanvasController.singleton.IndicateText(text);
+    }
+
+    /// <summary>Advances the caption cyclically when allowed; the record follows the index either way.</summary>
+    public void IncrementText()
+    {
+        int a = currentInteractableText;
+        if (incrementText)
+        {
+            a = a < interactableTextId.Length - 1 ? a + 1 : 0;
+            currentInteractableText = a;
+        }
+        save.currentInteractableText = a;
+    }
+
+    public void SetTextNum(int num)
+    {
+        currentInteractableText = num;
+        save.currentInteractableText = num;
+    }
+
+    public void RemoveUsedToken(HeroController? hero)
+    {
+        if (interactToken.Length > 0 && removeUsedToken && Exists(hero)) hero.RemoveToken(interactToken);
+    }
+
+    public void RemoveUsedObject(HeroController? hero)
+    {
+        if (!removeUsedObject) return;
+        if (Exists(ItemDeleter.singleton)) ItemDeleter.singleton.Activate();
+        else Log.Error($"{this}: there is no ItemDeleter in the scene, so the used item stays in the hero's hand.");
+    }
 
     public bool OnSaveCondition() => needSave;
 
-    public string OnSave() => "";
+    public string OnSave()
+    {
+        needSave = false;
+        return SaveJson.ToJson(save);
+    }
 
-    public void OnLoad(string text) { }
+    /// <summary>Takes the stored record; the caption shown stays the one the scene authored.</summary>
+    public void OnLoad(string text)
+    {
+        var loaded = new SaveData();
+        if (SaveJson.TryLoad(text, loaded, this)) save = loaded;
+    }
 }
