@@ -70,9 +70,9 @@ public partial class Interactable : Trigger, ISaveable
     // An empty id keeps its text (empty unless authored), so no message is shown for it.
     void LocalizeMessages()
     {
-        if (textIdTokenFail.Length > 0) textTokenFail = LocalizationTable.Localize("Messages." + textIdTokenFail);
-        if (textIdObjectFail.Length > 0) textObjectFail = LocalizationTable.Localize("Messages." + textIdObjectFail);
-        if (textIdInteractComplete.Length > 0) textComplete = LocalizationTable.Localize("Messages." + textIdInteractComplete);
+        if (!string.IsNullOrEmpty(textIdTokenFail)) textTokenFail = LocalizationTable.Localize("Messages." + textIdTokenFail);
+        if (!string.IsNullOrEmpty(textIdObjectFail)) textObjectFail = LocalizationTable.Localize("Messages." + textIdObjectFail);
+        if (!string.IsNullOrEmpty(textIdInteractComplete)) textComplete = LocalizationTable.Localize("Messages." + textIdInteractComplete);
     }
 
     public void Interact() => Interact(null);
@@ -88,9 +88,9 @@ public partial class Interactable : Trigger, ISaveable
         var hero = HeroController.singleton;
         if (!Exists(hero)) hero = null;
         string failText;
-        if (interactToken.Length > 0 && (hero is null || !hero.GetToken(interactToken)))
+        if (!string.IsNullOrEmpty(interactToken) && (hero is null || !hero.GetToken(interactToken)))
             failText = textTokenFail;
-        else if (needObjectId.Length > 0 && !HoldsNeededItem(hero))
+        else if (!string.IsNullOrEmpty(needObjectId) && !HoldsNeededItem(hero))
             failText = textObjectFail;
         else
         {
@@ -101,7 +101,7 @@ public partial class Interactable : Trigger, ISaveable
             return;
         }
 
-        if (failText.Length > 0) ShowMessage(failText);
+        if (!string.IsNullOrEmpty(failText)) ShowMessage(failText);
         Fail();
     }
 
@@ -118,15 +118,14 @@ public partial class Interactable : Trigger, ISaveable
 
     public void Complete()
     {
-        if (!singleComplete) SendAnalytics(" успешное действие с ");
-        else if (!AnaliticsCompleted)
+        if (!singleComplete || !AnaliticsCompleted)
         {
             SendAnalytics(" успешное действие с ");
-            AnaliticsCompleted = true;
+            if (singleComplete) AnaliticsCompleted = true;
         }
 
         Log.Info("Interactable complete");
-        if (textComplete.Length > 0) ShowMessage(textComplete);
+        if (!string.IsNullOrEmpty(textComplete)) ShowMessage(textComplete);
         ActivateAll(completeActivatePool);
         if (activateSelf) Object.SendMessage("Activate");
         activateEvent.Invoke();
@@ -180,7 +179,7 @@ public partial class Interactable : Trigger, ISaveable
 
     public void RemoveUsedToken(HeroController? hero)
     {
-        if (interactToken.Length > 0 && removeUsedToken && Exists(hero)) hero.RemoveToken(interactToken);
+        if (!string.IsNullOrEmpty(interactToken) && removeUsedToken && Exists(hero)) hero.RemoveToken(interactToken);
     }
 
     public void RemoveUsedObject(HeroController? hero)
