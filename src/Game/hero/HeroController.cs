@@ -16,7 +16,7 @@ namespace Nocturne.Game.Hero;
 public partial class HeroController : Character, ISaveable
 {
     /// <summary>The first-person view layer of the held item.</summary>
-    public const int HeldItemLayer = 10;
+    internal const int HeldItemLayer = 10;
 
     const float PitchLimit = 80f;
 
