@@ -1,10 +1,19 @@
+using System.Collections;
 using System.Numerics;
 using Nocturne.Engine.Audio;
+using Nocturne.Engine.Math;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Physics;
 using Nocturne.Engine.Rendering;
+using Nocturne.Engine.Scenes;
 using Nocturne.Engine.Scheduling;
+using Nocturne.Engine.Services;
 using Nocturne.Engine.Storage;
+using Nocturne.Game.Core;
+using Nocturne.Game.Episodes;
+using Nocturne.Game.Services;
+using Nocturne.Game.Tasks;
+using Nocturne.Game.UI;
 
 namespace Nocturne.Game.Hero;
 
@@ -44,14 +53,39 @@ public partial class Takable : Trigger, ISaveable
     public bool rooted;
     public bool locked;
 
+    Routine? takeRoutine;
+
     static Takable() => Engine.Engine.RegisterResetter(() => takablesList = []);
 
     /// <summary>The item's id: the save id of its object.</summary>
     public string Id => (Exists(saveable) ? saveable : Object).SaveId ?? "";
 
-    public bool Active { get => save.activeFlag; set { } }
+    public bool Active
+    {
+        get => save.activeFlag;
+        set
+        {
+            if (value && Exists(TasksData.singleton) && TasksData.singleton.GetItemData(Id) is { } item) item.Available = true;
+            Object.SetActive(value);
+            if (value != save.activeFlag)
+            {
+                save.activeFlag = value;
+                needSave = true;
+            }
+            Validate();
+        }
+    }
 
-    public bool Removed { get => save.removed; set { } }
+    public bool Removed
+    {
+        get => save.removed;
+        set
+        {
+            save.removed = value;
+            needSave = true;
+            if (value) Object.SetActive(false);
+        }
+    }
 
     public bool AnaliticsCompleted
     {
@@ -68,35 +102,289 @@ public partial class Takable : Trigger, ISaveable
     public static Takable? GetTakable(string id) =>
         takablesList.TryGetValue(id, out var t) && Exists(t) ? t : null;
 
-    public static void ValidateActivity() { }
+    public static void ValidateActivity()
+    {
+        foreach (var t in takablesList.Values.ToArray())
+            if (Exists(t)) t.Validate();
+    }
 
-    public static void FreeseAll() { }
+    public static void FreeseAll()
+    {
+        foreach (var t in takablesList.Values.ToArray())
+            if (Exists(t)) t.Freese();
+    }
 
+    /// <summary>Kept for scene wiring: the registry is never emptied.</summary>
     public static void ClearList() { }
 
-    public override void Interact(Character? asker) => base.Interact(asker);
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (!Exists(saveable)) saveable = Object;
+        Register();
+        // Scenes name the layer the item returns to; without one it returns to the layer it was authored on.
+        if (defaultLayer < 0) defaultLayer = Object.Layer;
+        if (colliders.Length == 0 && GetComponent<Collider>() is { } own) colliders = [own];
+        if (!Exists(rig)) rig = GetComponent<Rigidbody>();
+        if (Exists(rig))
+        {
+            if (taked) rig.isKinematic = true;
+            else
+            {
+                mass = rig.mass;
+                interpolation = rig.interpolation;
+                colDetection = rig.collisionDetectionMode;
+            }
+        }
+    }
 
-    public void Drop() { }
+    void Register()
+    {
+        var id = Id;
+        if (id.Length == 0) return;
+        if (!takablesList.ContainsKey(id)) Log.Info("takablesList add " + id);
+        takablesList[id] = this;
+    }
 
-    public void Validate() { }
+    protected override void OnEnable()
+    {
+        if (startCompleted && !save.activeFlag) Object.SetActive(false);
+    }
 
-    public void SetParent(Transform parent) { }
+    public override void Interact(Character? asker)
+    {
+        if (asker is null) return;
+        if (!singleComplete) SendTakeEvent();
+        else if (!save.analiticsCompleted)
+        {
+            SendTakeEvent();
+            AnaliticsCompleted = true;
+        }
+        base.Interact(asker);
 
-    public void SetScene() { }
+        asker.Drop();
+        asker.Take(this);
+        if (Exists(audioSource) && takeSound is not null) audioSource.PlayOneShot(takeSound);
+        if (Exists(TakableManager.singleton)) TakableManager.singleton.ReturnToMetaRemove(Transform);
 
-    public void SetActiveByParameter(bool flag) { }
+        foreach (var c in colliders)
+            if (Exists(c)) c.Enabled = false;
+        DestroyBody();
+        taked = true;
+        if (save.parentId.Length > 0) save.parentId = "";
+        takeEvent.Invoke();
+
+        StopRoutine(takeRoutine);
+        takeRoutine = null;
+        if (Object.ActiveInHierarchy) takeRoutine = StartRoutine(GlideIntoHand());
+        else ResetLocalPose(Transform);
+
+        OfferFastHelp();
+    }
+
+    void SendTakeEvent()
+    {
+        if (Exists(AnalyticsController.singleton))
+            AnalyticsController.singleton.SendEvent(EpisodeController.episodePrefix + " подбор " + Object.Name);
+    }
+
+    IEnumerator GlideIntoHand()
+    {
+        var t = Transform;
+        while (true)
+        {
+            if (t.LocalPosition.Length() <= 0.01f && SignedAngles(t.LocalEulerAngles).Length() <= 0.01f)
+            {
+                ResetLocalPose(t);
+                yield break;
+            }
+            t.LocalPosition = Vector3.Lerp(t.LocalPosition, Vector3.Zero, 0.2f);
+            t.LocalRotation = Quaternion.Slerp(t.LocalRotation, Quaternion.Identity, 0.2f);
+            yield return Wait.EndOfFrame;
+        }
+    }
+
+    // A rotation just below zero reads as almost 360 degrees; its distance from identity is the small signed angle.
+    static Vector3 SignedAngles(Vector3 euler) =>
+        new(Mathx.DeltaAngle(0f, euler.X), Mathx.DeltaAngle(0f, euler.Y), Mathx.DeltaAngle(0f, euler.Z));
+
+    static void ResetLocalPose(Transform t)
+    {
+        t.LocalPosition = Vector3.Zero;
+        t.LocalRotation = Quaternion.Identity;
+    }
+
+    void OfferFastHelp()
+    {
+        var data = TasksData.singleton;
+        if (!Exists(data) || !data.noteBookActive) return;
+        var item = data.GetItemData(Id);
+        if (item is null || item.FastHelpShowed) return;
+        if (Exists(TaskController.singleton)) TaskController.singleton.lastTaskId = "";
+        if (Exists(InputCanvasController.singleton)) InputCanvasController.singleton.ShowFastHelpButton(true);
+    }
+
+    public void Drop()
+    {
+        StopRoutine(takeRoutine);
+        takeRoutine = null;
+        Transform.SetParent(null, true);
+        save.localSpace = false;
+        taked = false;
+        save.parentId = "";
+
+        // Without a meta scene the item stays with the scene it was dropped in, not with the hero's kept objects.
+        var scenes = Engine.Engine.Current.SceneManager;
+        var target = MetaScene() ?? scenes.ActiveScene;
+        scenes.MoveToScene(Object, target);
+        SetScene();
+
+        if (!Exists(rig)) rig = Object.AddComponent<Rigidbody>();
+        rig.mass = mass;
+        rig.isKinematic = false;
+        rig.interpolation = interpolation;
+        rig.collisionDetectionMode = colDetection;
+
+        foreach (var c in colliders)
+            if (Exists(c)) c.Enabled = true;
+        dropEvent.Invoke();
+    }
+
+    /// <summary>The loaded scene the game data names as the episode's meta scene, if any.</summary>
+    internal static Scene? MetaScene()
+    {
+        var name = Exists(GameData.singleton) ? GameData.singleton.currentMetaScene : "";
+        if (string.IsNullOrEmpty(name)) return null;
+        var scene = Engine.Engine.Current.SceneManager.GetSceneByName(name);
+        return scene is { IsLoaded: true } ? scene : null;
+    }
+
+    public void Validate()
+    {
+        if (!Exists(rig)) rig = GetComponent<Rigidbody>();
+        if (taked)
+        {
+            if (save.parentId.Length == 0) return;
+            var holder = Exists(TakableManager.singleton) ? TakableManager.singleton.GetTakableHolder(save.parentId) : null;
+            if (!Exists(holder))
+            {
+                Object.SetActive(false);
+                return;
+            }
+            if (Exists(GameData.singleton) && holder.Object.Scene.Name == GameData.singleton.oldScene) return;
+            SetParent(holder.Transform);
+            holder.SetChild(this);
+            return;
+        }
+        if (save.scenes.Contains(Engine.Engine.Current.SceneManager.ActiveScene.Name))
+        {
+            Object.SetActive(save.activeFlag);
+            if (Exists(rig)) rig.isKinematic = rig.isKinematic || kinematic;
+        }
+        else Object.SetActive(false);
+    }
+
+    public void SetParent(Transform parent)
+    {
+        DestroyBody();
+        Transform.SetParent(parent, true);
+        if (Exists(TakableManager.singleton)) TakableManager.singleton.ReturnToMetaAdd(Transform);
+    }
+
+    // The body goes out of the simulation at once; the component itself goes at the end of the frame.
+    void DestroyBody()
+    {
+        if (!Exists(rig)) rig = GetComponent<Rigidbody>();
+        if (!Exists(rig)) return;
+        rig.Enabled = false;
+        SceneObject.Destroy(rig);
+        rig = null;
+    }
+
+    public void SetScene()
+    {
+        save.scenes = [Engine.Engine.Current.SceneManager.ActiveScene.Name];
+        needSave = true;
+    }
+
+    public void SetActiveByParameter(bool flag) => Object.SetActive(save.activeFlag && flag);
 
     public void Deactivate() => Object.SetActive(false);
 
-    public void RendererEnable(bool flag) { }
+    public void RendererEnable(bool flag)
+    {
+        foreach (var r in renderers)
+            if (Exists(r)) r.Enabled = flag;
+    }
 
-    public void Freese() { }
+    public void Freese()
+    {
+        if (!Exists(rig)) return;
+        kinematic = rig.isKinematic;
+        rig.isKinematic = true;
+    }
 
-    public void StartBlock() { }
+    public void StartBlock()
+    {
+        Validate();
+        startCompleted = true;
+        if (!save.activeFlag) Object.SetActive(false);
+    }
 
-    public bool OnSaveCondition() => needSave;
+    public bool OnSaveCondition()
+    {
+        activeRotation = Transform.EulerAngles;
+        return needSave || Transform.Position != lastPosition || lastRotation != activeRotation;
+    }
 
-    public string OnSave() => "";
+    public string OnSave()
+    {
+        needSave = false;
+        bool hasParent = Transform.Parent is not null;
+        var position = save.localSpace ? hasParent ? Transform.LocalPosition : save.position : Transform.Position;
+        save.position = position;
+        lastPosition = position;
+        lastRotation = activeRotation;
+        if (!save.localSpace || hasParent) save.rotation = save.localSpace ? Transform.LocalEulerAngles : Transform.EulerAngles;
+        return SaveJson.ToJson(save);
+    }
 
-    public void OnLoad(string text) { }
+    public void OnLoad(string text)
+    {
+        var stored = new SaveData();
+        if (!SaveJson.TryLoad(text, stored, this)) return;
+        if (!loaded)
+        {
+            Register();
+            Localize();
+            save = stored;
+            if (!taked && !save.scenes.Contains(Engine.Engine.Current.SceneManager.ActiveScene.Name))
+            {
+                Object.SetActive(false);
+                return;
+            }
+            if (save.removed)
+            {
+                SceneObject.Destroy(Object);
+                return;
+            }
+            loaded = true;
+            Validate();
+            startCompleted = true;
+            if (!save.activeFlag) Object.SetActive(false);
+        }
+
+        if (save.position != Vector3.Zero)
+        {
+            if (save.localSpace) Transform.LocalPosition = save.position;
+            else Transform.Position = save.position;
+            lastPosition = save.position;
+        }
+        lastRotation = stored.rotation;
+        if (stored.rotation != Vector3.Zero)
+        {
+            if (save.localSpace) Transform.LocalEulerAngles = stored.rotation;
+            else Transform.EulerAngles = stored.rotation;
+        }
+    }
 }

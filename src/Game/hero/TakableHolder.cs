@@ -8,9 +8,12 @@ public class TakableHolder : Component
     public string holderId = "";
     public List<string> items = [];
 
-    public virtual void SetChild(Takable item) { }
+    public virtual void SetChild(Takable item)
+    {
+        if (!items.Contains(item.Id)) items.Add(item.Id);
+    }
 
     public List<string> GetChildren() => items;
 
-    public void RemoveChild(string childId) { }
+    public void RemoveChild(string childId) => items.Remove(childId);
 }

@@ -1,4 +1,5 @@
 using Nocturne.Engine.Objects;
+using Nocturne.Engine.Services;
 
 namespace Nocturne.Game.Hero;
 
@@ -14,19 +15,74 @@ public class TakableManager : Component
     public Dictionary<string, TakableHolder> takableHolders = [];
     public List<Transform> returnToMetaPool = [];
 
-    public void ReturnTakablesToMeta() { }
+    protected override void OnCreate()
+    {
+        if (Exists(singleton) && singleton != this) SceneObject.Destroy(singleton.Object);
+        singleton = this;
+        foreach (var holder in takableHoldersList)
+        {
+            if (!Exists(holder)) continue;
+            if (!takableHolders.TryAdd(holder.holderId, holder))
+                Log.Error($"{this}: holder id \"{holder.holderId}\" of {holder} is already used by {takableHolders[holder.holderId]}; the first is kept.");
+        }
+    }
 
-    public void ReturnToMetaAdd(Transform takable) { }
+    protected override void OnDestroy()
+    {
+        if (singleton == this) singleton = null;
+    }
 
-    public void ReturnToMetaRemove(Transform takable) { }
+    public void ReturnTakablesToMeta()
+    {
+        var meta = Takable.MetaScene();
+        if (meta is null) return;
+        foreach (var t in returnToMetaPool)
+        {
+            if (!Exists(t)) continue;
+            t.SetParent(null, true);
+            Engine.Engine.Current.SceneManager.MoveToScene(t.Object, meta);
+        }
+    }
 
-    public TakableHolder? GetTakableHolder(string holderId) => null;
+    public void ReturnToMetaAdd(Transform takable)
+    {
+        if (!returnToMetaPool.Contains(takable)) returnToMetaPool.Add(takable);
+    }
 
-    public Takable? ItemSetActiveReturn(string id) => null;
+    public void ReturnToMetaRemove(Transform takable) => returnToMetaPool.Remove(takable);
 
-    public void ItemSetActive(string id) { }
+    public TakableHolder? GetTakableHolder(string holderId) =>
+        takableHolders.TryGetValue(holderId, out var h) && Exists(h) ? h : null;
 
-    public void ItemSetNotActive(string id) { }
+    public Takable? ItemSetActiveReturn(string id)
+    {
+        var item = Takable.GetTakable(id);
+        if (item is null) return null;
+        item.Active = true;
+        item.Object.SetActive(true);
+        return item;
+    }
 
-    public void SetNotInteractable(string id) { }
+    public void ItemSetActive(string id)
+    {
+        var item = Takable.GetTakable(id);
+        if (item is null) return;
+        item.Object.SetActive(true);
+        item.Active = true;
+        item.Object.SetActive(true);
+    }
+
+    public void ItemSetNotActive(string id)
+    {
+        var item = Takable.GetTakable(id);
+        if (item is null) return;
+        item.Active = false;
+        item.Object.SetActive(false);
+    }
+
+    public void SetNotInteractable(string id)
+    {
+        var item = Takable.GetTakable(id);
+        if (item is not null) item.Enabled = false;
+    }
 }
