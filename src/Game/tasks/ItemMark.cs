@@ -25,6 +25,9 @@ public class ItemMark : Component
 
     static ItemMark() => Engine.Engine.RegisterResetter(() => maxAlpha = 1f);
 
+    // The image follows alpha from the start, so a new mark stays unseen until it is shown.
+    protected override void OnCreate() => SetAlpha(alpha);
+
     /// <summary>
     /// Deactivating the mark (or the interface above it) ends its fade; the flags go with it, so the next
     /// <see cref="Show"/> or <see cref="Hide"/> fades on from the opacity reached.
