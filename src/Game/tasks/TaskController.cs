@@ -56,9 +56,10 @@ public partial class TaskController : Component
             canvasController.ShowFastHelpButton(true);
             canvasController.IndicateGetTask(task);
         }
-        Activate(record.startActivate);
         AnalyticsController.singleton?.SendEvent("Начало задания " + taskId);
+        // Stored as started before the start object wakes, so a check there that already holds can complete it.
         tasksData!.StartTask(task);
+        Activate(record.startActivate);
         if (task.stages >= 1 && task.currentStage >= task.stages) CompleteTask(taskId);
     }
 
