@@ -22,7 +22,7 @@ public sealed class MarkersTriggerTests : IDisposable
         var trigger = root.AddComponent(new Trigger { InteractImg = img });
         trigger.Enabled = enabled;
         var holder = root;
-        for (int i = 0; i < depth; i++) holder = new SceneObject("Part " + i, holder.Transform);
+        for (int i = 0; i < depth; i++) holder = new SceneObject("Piece " + i, holder.Transform);
         return (trigger, holder.AddComponent(new BoxCollider { size = Vector3.One }));
     }
 
@@ -96,7 +96,7 @@ public sealed class MarkersTriggerTests : IDisposable
             engine.Step();
         }
 
-        Assert.Equal(["enter Part 0", "exit Part 0"], seen.events);
+        Assert.Equal(["enter Piece 0", "exit Piece 0"], seen.events);
     }
 }
 
