@@ -1,5 +1,9 @@
+using System.Collections;
+using Nocturne.Engine.Math;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Rendering;
+using Nocturne.Engine.Scheduling;
+using Nocturne.Engine.Services;
 using Nocturne.Engine.UI;
 
 namespace Nocturne.Game.Tasks;
@@ -17,11 +21,86 @@ public class ItemMark : Component
     public bool showing;
     public bool hiding;
 
+    Routine? fade;
+
     static ItemMark() => Engine.Engine.RegisterResetter(() => maxAlpha = 1f);
 
-    public void Show() { }
+    // The image follows alpha from the start, so a new mark stays unseen until it is shown.
+    protected override void OnCreate() => SetAlpha(alpha);
 
-    public void Hide() { }
+    /// <summary>
+    /// Deactivating the mark (or the interface above it) ends its fade; the flags go with it, so the next
+    /// <see cref="Show"/> or <see cref="Hide"/> fades on from the opacity reached.
+    /// </summary>
+    protected override void OnDisable() => StopFade();
 
-    public void SetType(int type) { }
+    public void Show()
+    {
+        if (showing) return;
+        Object.SetActive(true);
+        StopFade();
+        // Under an inactive interface no routine can run; the mark fades in once it is shown again there.
+        if (alpha < maxAlpha && Object.ActiveInHierarchy) fade = StartRoutine(ShowAlpha());
+    }
+
+    /// <summary>Fades out; the mark's object stays active.</summary>
+    public void Hide()
+    {
+        if (hiding) return;
+        StopFade();
+        if (alpha <= 0f) return;
+        if (Object.ActiveInHierarchy) fade = StartRoutine(HideAlpha());
+        else SetAlpha(0f);   // not drawn anyway: nothing to fade
+    }
+
+    public void SetType(int type)
+    {
+        if (type < 0 || type >= types.Count)
+        {
+            Log.Error($"{this}: no picture for mark type {type}; types has {types.Count}.");
+            return;
+        }
+        if (Exists(image)) image.sprite = types[type];
+    }
+
+    /// <summary>Resumes at the end of each frame, moving towards <see cref="maxAlpha"/> by twice the frame time.</summary>
+    public IEnumerator ShowAlpha()
+    {
+        showing = true;
+        while (alpha < 0.99f * maxAlpha)
+        {
+            SetAlpha(Mathx.Lerp(alpha, maxAlpha, 2f * Time.DeltaTime));
+            yield return Wait.EndOfFrame;
+        }
+        SetAlpha(maxAlpha);
+        showing = false;
+    }
+
+    /// <summary>Resumes at the end of each frame, moving towards 0 by ten times the frame time.</summary>
+    public IEnumerator HideAlpha()
+    {
+        hiding = true;
+        while (alpha > 0.01f)
+        {
+            SetAlpha(Mathx.Lerp(alpha, 0f, 10f * Time.DeltaTime));
+            yield return Wait.EndOfFrame;
+        }
+        SetAlpha(0f);
+        hiding = false;
+    }
+
+    void StopFade()
+    {
+        StopRoutine(fade);
+        fade = null;
+        showing = false;
+        hiding = false;
+    }
+
+    void SetAlpha(float value)
+    {
+        alpha = value;
+        if (Exists(image)) image.color = new Color(1f, 1f, 1f, value);
+    }
+
 }
