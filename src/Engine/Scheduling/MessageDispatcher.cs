@@ -50,13 +50,15 @@ internal sealed class MessageDispatcher(Engine engine)
     sealed class Receiver
     {
         Func<object, object?>? noArg;
-        Func<object, object?, object?>? oneArg;
-        Type? parameterType;
+        // One-argument overloads in declaration order; a call takes the first whose parameter the argument is, else
+        // the first it converts to.
+        (Type type, Func<object, object?, object?> call)[] oneArgs = [];
         object? defaultArgument;
 
         public static Receiver? Find(Type type, string name)
         {
-            MethodInfo? zero = null, one = null;
+            MethodInfo? zero = null;
+            var ones = new List<MethodInfo>();
             for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
             {
                 foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -64,19 +66,18 @@ internal sealed class MessageDispatcher(Engine engine)
                     if (m.Name != name || m.IsGenericMethodDefinition) continue;
                     var ps = m.GetParameters();
                     if (ps.Length == 0) zero ??= m;
-                    else if (ps.Length == 1 && !ps[0].ParameterType.IsByRef) one ??= m;
+                    else if (ps.Length == 1 && !ps[0].ParameterType.IsByRef) ones.Add(m);
                 }
-                if (zero is not null || one is not null) break;
+                if (zero is not null || ones.Count > 0) break;
             }
-            if (zero is null && one is null) return null;
+            if (zero is null && ones.Count == 0) return null;
             var r = new Receiver();
             if (zero is not null) r.noArg = CompileZero(zero);
-            if (one is not null)
+            if (ones.Count > 0)
             {
-                var p = one.GetParameters()[0];
-                r.parameterType = p.ParameterType;
+                var p = ones[0].GetParameters()[0];
                 r.defaultArgument = p.HasDefaultValue ? p.DefaultValue : p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null;
-                r.oneArg = CompileOne(one);
+                r.oneArgs = [.. ones.Select(m => (m.GetParameters()[0].ParameterType, CompileOne(m)))];
             }
             return r;
         }
@@ -84,11 +85,14 @@ internal sealed class MessageDispatcher(Engine engine)
         public object? Invoke(object target, object? argument)
         {
             if (ReferenceEquals(argument, NoArgument))
-                return noArg is not null ? noArg(target) : oneArg!(target, defaultArgument);
-            if (oneArg is not null && TryConvert(argument, parameterType!, out var converted))
-                return oneArg(target, converted);
+                return noArg is not null ? noArg(target) : oneArgs[0].call(target, defaultArgument);
+            if (argument is not null)
+                foreach (var (type, call) in oneArgs)
+                    if (type.IsInstanceOfType(argument)) return call(target, argument);
+            foreach (var (type, call) in oneArgs)
+                if (TryConvert(argument, type, out var converted)) return call(target, converted);
             if (noArg is not null) return noArg(target);
-            throw new ArgumentException($"cannot pass {argument ?? "null"} as {parameterType!.Name}");
+            throw new ArgumentException($"cannot pass {argument ?? "null"} as {oneArgs[0].type.Name}");
         }
 
         static bool TryConvert(object? value, Type type, out object? result)

@@ -14,6 +14,14 @@ public sealed class MessageTests
         public float Received => received;
     }
 
+    sealed class Overloads : Component
+    {
+        public readonly List<string> Calls = [];
+        public void Use(Component c) => Calls.Add("component " + c.GetType().Name);
+        public void Use(string id) => Calls.Add("id " + id);
+        public void Use(int n) => Calls.Add("int " + n);
+    }
+
     [Fact]
     public void MessagesReachEveryComponentOfActiveObjectsOnly()
     {
@@ -84,5 +92,20 @@ public sealed class MessageTests
         SceneObject.Destroy(rec.Object);
         engine.RunFor(0.1f);
         Assert.Single(journal, j => j.EndsWith(".delayed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnArgumentReachesTheOverloadOfItsOwnTypeBeforeOneItConvertsTo()
+    {
+        using var engine = TestEngine.Create();
+        var obj = new SceneObject("o");
+        var target = obj.AddComponent<Overloads>();
+
+        obj.SendMessage("Use", "key");           // a text, though the first overload takes a component
+        obj.SendMessage("Use", 7);
+        obj.SendMessage("Use", target);
+        obj.SendMessage("Use", 2.0);             // no overload takes a double: the first it converts to (string)
+
+        Assert.Equal(["id key", "int 7", "component Overloads", "id 2"], target.Calls);
     }
 }
