@@ -1,3 +1,4 @@
+using Nocturne.Engine.Content;
 using Nocturne.Engine.Localization;
 using Nocturne.Engine.Scenes;
 using Nocturne.Game.Core;
@@ -6,8 +7,8 @@ using Nocturne.Game.Tasks;
 namespace Nocturne.Desktop;
 
 /// <summary>
-/// What the first frames load: the menu, a scene asked for by name, or an episode started from its first scene after
-/// the menu's process-wide objects exist. The language asked for wins over the one the game data configures.
+/// What the first frames load: the menu first, always, for its process-wide objects; then a scene asked for by name or
+/// an episode started from its first scene. The language asked for wins over the one the game data configures.
 /// </summary>
 public sealed class GameLaunch
 {
@@ -20,7 +21,7 @@ public sealed class GameLaunch
         this.options = options;
     }
 
-    /// <summary>The first load; its failure is the run's failure.</summary>
+    /// <summary>The load of the scene the run starts in (the menu, or the scene asked for); its failure is the run's failure.</summary>
     public SceneLoadOperation First { get; private set; } = null!;
 
     /// <summary>Set when an asked-for episode could not be started.</summary>
@@ -32,14 +33,32 @@ public sealed class GameLaunch
         // Scenes without the game data (the showcase) still show localized texts.
         LocalizationTable.Read("Localization");
         LocalizationTable.Language = options.Language ?? nameof(GameData.languages.Russian);
-        launch.First = options.Scene is null ? engine.SceneManager.Load(0) : engine.SceneManager.Load(options.Scene);
-        launch.First.Completed += launch.OnFirstLoaded;
+        var menu = engine.SceneManager.Load(0);
+        menu.Completed += launch.OnMenuLoaded;
+        // Both loads run at the start of the first frame, the menu's objects made live before the scene replaces it.
+        launch.First = options.Scene is { } scene && !launch.IsMenu(scene) ? engine.SceneManager.Load(scene) : menu;
         return launch;
     }
 
-    void OnFirstLoaded(SceneLoadOperation op)
+    bool IsMenu(string scene)
     {
-        if (op.Error is not null) return;
+        try
+        {
+            return engine.Content.FindScene(0)?.Name == scene;
+        }
+        catch (ContentException)
+        {
+            return false;   // a bad build list fails the menu's load, which reports it
+        }
+    }
+
+    void OnMenuLoaded(SceneLoadOperation op)
+    {
+        if (op.Error is not null)
+        {
+            if (op != First) Fail($"--scene {options.Scene}: the menu scene, loaded first for its process-wide objects, failed: {op.Error.Message}");
+            return;
+        }
         if (options.Language is { } language && GameData.singleton is { } data)
         {
             data.language = Enum.Parse<GameData.languages>(language);

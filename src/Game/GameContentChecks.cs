@@ -1,5 +1,6 @@
 using Nocturne.Engine.Content;
 using Nocturne.Game.Core;
+using Nocturne.Game.Hero;
 using Nocturne.Game.Tasks;
 
 namespace Nocturne.Game;
@@ -7,5 +8,6 @@ namespace Nocturne.Game;
 /// <summary>The game's cross-checks over all content, run by --check-content and the content tests.</summary>
 public static class GameContentChecks
 {
-    public static IReadOnlyList<IContentCheck> All { get; } = [new GameDataCheck(), new TasksDataCheck()];
+    public static IReadOnlyList<IContentCheck> All { get; } =
+        [new GameDataCheck(), new TasksDataCheck(), new InteractableItemCheck(), new TaskControllerTaskCheck(), new TriggerBodyTaskCheck()];
 }
