@@ -59,6 +59,9 @@ public partial class InputCanvasController
         if (markRaycastInd >= marksPool.Count) markRaycastInd = 0;
         if (!Exists(mainCamera)) return;
         var centre = new Vector3(centerTargetPosition, 0f);
+        // One sight ray a frame: a mark that has just tested hands the turn to the next one for the next frame, while
+        // a mark that cannot test (at the centre, behind the camera) hands it on at once.
+        bool tested = false;
         for (int i = 0; i < marksPool.Count; i++)
         {
             var thing = marksTransformPool[i];
@@ -75,8 +78,9 @@ public partial class InputCanvasController
                 mark.Hide();
                 if (i == markRaycastInd) markRaycastInd = i + 1;
             }
-            else if (i == markRaycastInd)
+            else if (i == markRaycastInd && !tested)
             {
+                tested = true;
                 var ray = mainCamera.ScreenPointToRay(screen);
                 if (Physics.Raycast(ray, out var hit, MarkSightDistance, RayMask))
                 {
