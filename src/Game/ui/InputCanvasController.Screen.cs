@@ -1,98 +1,107 @@
-using Nocturne.Engine.Audio;
-using Nocturne.Engine.Content;
+using System.Collections;
+using Nocturne.Engine.Math;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Rendering;
 using Nocturne.Engine.Scheduling;
 using Nocturne.Engine.UI;
-using Nocturne.Game.Characters;
-using Nocturne.Game.Props;
-using Nocturne.Game.Tasks;
 
 namespace Nocturne.Game.UI;
 
-// The black screen, the sliding messages, the note overlay and the dialog and cutscene modes.
+// The black screen that fades the view out and in.
 public partial class InputCanvasController
 {
+    const float FadeStep = 0.1f;
+
     public Image? blackScreen;
     public float blackAlpha;
     public SceneObject? blackingMessageReceiver;
     public string blackingMessage = "";
-    public SceneTemplate? taskIndicator;
-    public SceneObject? currentIndicator;
-    public List<TextIndicator> indicatorsPool = [];
-    public Transform? messagesStartPoint;
-    public Transform? messagesTargetPoint;
-    public AudioClip? getTaskSound;
-    public AudioClip? completeTaskSound;
-    public AudioSource? audioSource;
-    public SceneObject? noteField;
-    public Image? noteBack;
-    public List<Sprite?> noteBackImages = [];
-    public Text? noteName;
-    public Text? noteText;
-    public Image? noteImage;
-    public SceneObject? noteClose;
-    public Image? noteCloseImg;
-    public SceneEvent? noteCloseEvent;
-    public Routine? noteRoutine;
-    public SceneObject? dialogInterface;
-    public SceneObject? cutSceneInterface;
-    public DialogController? dialogController;
-    public CutsceneDialogController? cutsceneDialogController;
-    public SingleAnimationStarterTrans? cutsceneAnimationController;
 
-    /// <summary>A message waiting to slide in, with its sound.</summary>
-    public class TextIndicator(string text, AudioClip? sound)
+    Routine? fadeRoutine;
+
+    /// <summary>The black screen's target opacity; writing it fades there, one step per physics step.</summary>
+    public float BlackAlpha
     {
-        public string text = text;
-        public AudioClip? sound = sound;
+        get => blackAlpha;
+        set
+        {
+            blackAlpha = value;
+            if (Exists(blackScreen))
+            {
+                if (value > 0f) blackScreen.Object.SetActive(true);
+                blackScreen.raycastTarget = value > 0f;
+            }
+            StopRoutine(fadeRoutine);
+            fadeRoutine = StartRoutine(Fade());
+        }
     }
 
-    public float BlackAlpha { get => blackAlpha; set { } }
+    /// <summary>Sets the black screen's opacity at once; a pending fade message waits for the next fade.</summary>
+    public float BlackAlphaHard
+    {
+        set
+        {
+            blackAlpha = value;
+            StopRoutine(fadeRoutine);
+            fadeRoutine = null;
+            if (!Exists(blackScreen)) return;
+            if (value > 0f)
+            {
+                blackScreen.Object.SetActive(true);
+                blackScreen.raycastTarget = true;
+                SetBlackOpacity(value);
+            }
+            else
+            {
+                blackScreen.raycastTarget = false;
+                SetBlackOpacity(0f);
+                blackScreen.Object.SetActive(false);
+            }
+        }
+    }
 
-    public float BlackAlphaHard { set { } }
+    public void SetBlackingMessage(SceneObject? obj, string message)
+    {
+        blackingMessageReceiver = obj;
+        blackingMessage = message;
+    }
 
-    public void SetBlackingMessage(SceneObject? obj, string message) { }
+    IEnumerator Fade()
+    {
+        if (Exists(blackScreen))
+        {
+            float target = blackAlpha;
+            if (target > 0f)
+            {
+                while (BlackOpacity < 0.99f * target)
+                {
+                    SetBlackOpacity(Mathx.Lerp(BlackOpacity, target, FadeStep));
+                    yield return Wait.FixedStep;
+                }
+                SetBlackOpacity(target);
+            }
+            else
+            {
+                while (BlackOpacity > 0.01f)
+                {
+                    SetBlackOpacity(Mathx.Lerp(BlackOpacity, 0f, FadeStep));
+                    yield return Wait.FixedStep;
+                }
+                SetBlackOpacity(0f);
+                blackScreen.Object.SetActive(false);
+            }
+        }
+        fadeRoutine = null;
 
-    public void IndicateText(string text) { }
+        var receiver = blackingMessageReceiver;
+        blackingMessageReceiver = null;
+        if (Exists(receiver)) receiver.SendMessage(blackingMessage);
+    }
 
-    public void IndicateText(string text, AudioClip? sound) { }
+    float BlackOpacity => blackScreen?.color.a ?? 0f;
 
-    public void IndicateTextId(string textId) { }
-
-    public void IndicateGetTask(TasksData.Task task) { }
-
-    public void IndicateCompleteTask(string taskName) { }
-
-    public void IndicateFailTask(string taskName) { }
-
-    public void ShowNextText() { }
-
-    public void ClearCurrentIndicator() { }
-
-    public void ShowNote(string noteId, int noteBackId, List<string> replaceInName, List<string> replaceInText) { }
-
-    public void ShowNoteImage(string noteBackImage, SceneEvent? noteCloseEvent) { }
-
-    public void CloseNote() { }
-
-    public void SetDialogInterface() { }
-
-    public void SetCutsceneInterface() { }
-
-    public void SetDialogCutscene(bool flag) { }
-
-    public void StartDialog() { }
-
-    public void EndDialog() { }
-
-    public void AddToDialog(PhraseAsset phraseAsset, AudioSource? audioSource) { }
-
-    public void ClearDialog() { }
-
-    public void ActivateOnEndDialog(SceneObject?[] objects, Action call) { }
-
-    public void BoostCutscene() { }
-
-    public void UnboostCutscene() { }
+    void SetBlackOpacity(float alpha)
+    {
+        if (Exists(blackScreen)) blackScreen.color = new Color(0f, 0f, 0f, alpha);
+    }
 }

@@ -1,8 +1,13 @@
+using System.Globalization;
 using System.Numerics;
 using Nocturne.Engine.Cameras;
-using Nocturne.Engine.Content;
 using Nocturne.Engine.Objects;
+using Nocturne.Engine.Physics;
+using Nocturne.Engine.Rendering;
+using Nocturne.Engine.Scheduling;
+using Nocturne.Engine.Services;
 using Nocturne.Engine.UI;
+using Nocturne.Game.Core;
 using Nocturne.Game.Hero;
 using Nocturne.Game.Tasks;
 
@@ -16,6 +21,12 @@ public partial class InputCanvasController : Component
 {
     public static InputCanvasController? singleton;
 
+    /// <summary>Rays from the screen ignore this layer (trigger volumes).</summary>
+    const int IgnoredLayer = 9;
+    const int RayMask = ~(1 << IgnoredLayer);
+    const float InteractDistance = 1.5f;
+    const int FpsFrames = 30;
+
     public HeroController? hero;
     public Transform? heroControllerTransform;
     public Stick? leftStick;
@@ -26,15 +37,7 @@ public partial class InputCanvasController : Component
     public List<CanvasGroup> alphaGroups = [];
     public Camera? mainCamera;
     public Vector2 centerTargetPosition;
-    public SceneTemplate? markTemplate;
-    public Transform? UIMarks;
-    public List<Transform> marksTransformPool = [];
-    public List<ItemMark> marksPool = [];
-    public int markRaycastInd;
     public Text? interactableText;
-    public SceneObject? notebookButton;
-    public SceneObject? fastHelpButton;
-    public SceneObject? notebookMarker;
     public SceneObject? interactButton;
     public SceneObject? dropButton;
     public ShootUIModule? shootUIModule;
@@ -47,14 +50,29 @@ public partial class InputCanvasController : Component
     public Trigger? lookingAt;
     public Vector2 rotationInput;
 
-    public Transform? MainInterface => mainInterface?.Transform;
+    public Transform? MainInterface => Exists(mainInterface) ? mainInterface.Transform : null;
 
-    public bool InputActive { get => inputActive; set => inputActive = value; }
+    /// <summary>The input gate; closing it also lets the joystick go.</summary>
+    public bool InputActive
+    {
+        get => inputActive;
+        set
+        {
+            inputActive = value;
+            if (!value && Exists(leftStick)) leftStick.Release();
+        }
+    }
 
     protected override void OnCreate()
     {
         if (Exists(singleton) && singleton != this) SceneObject.Destroy(singleton.Object);
         singleton = this;
+        Nocturne.Engine.Engine.Current.SceneManager.KeepAcrossLoads(Object);
+
+        if (!(TasksData.singleton?.noteBookActive ?? false)) SetShown(notebookButton, false);
+
+        if (Exists(GameData.singleton)) GameData.singleton.ResetQuality();
+        else QualitySettings.ShadowProjection = ShadowProjection.StableFit;
     }
 
     protected override void OnDestroy()
@@ -62,51 +80,180 @@ public partial class InputCanvasController : Component
         if (singleton == this) singleton = null;
     }
 
+    protected override void OnStart()
+    {
+        ItemMark.maxAlpha = interfaceMaxAlpha;
+
+        hero = HeroController.singleton;
+        if (Exists(hero))
+        {
+            if (Exists(hero.takedObject))
+            {
+                SetShown(dropButton, true);
+                if (Exists(hero.usableItem)) SetCanShoot(hero.usableItem);
+            }
+            hero.canvasController = this;
+            heroControllerTransform = hero.Transform;
+        }
+
+        marksTransformPool = [];
+        marksPool = [];
+
+        UpdateCenter();
+        mainCamera = Camera.Main;
+
+        if (Exists(GameData.singleton))
+            foreach (var group in alphaGroups)
+                if (Exists(group)) group.alpha = GameData.singleton.interfaceTransparency;
+    }
+
+    protected override void OnUpdate()
+    {
+        Look();
+        CountFrameRate();
+        if (Exists(mainInterface) && !mainInterface.ActiveInHierarchy) return;
+        // Kept at the screen centre after the window changes size.
+        UpdateCenter();
+        CastInteractionRay();
+        UpdateMarks();
+    }
+
+    void Look()
+    {
+        if (Exists(hero))
+        {
+            float sensitivity = GameData.singleton?.sensitivity ?? 1f;
+            hero.nextCameraRotation = inputActive ? sensitivity * rotationInput : Vector2.Zero;
+        }
+        rotationInput = Vector2.Zero;
+    }
+
+    void CountFrameRate()
+    {
+        frameLengthSum += Time.DeltaTime;
+        framesCount++;
+        if (framesCount < FpsFrames) return;
+        if (Exists(fpsText) && frameLengthSum > 0f)
+            fpsText.text = MathF.Round(1f / (frameLengthSum / FpsFrames)).ToString(CultureInfo.InvariantCulture);
+        frameLengthSum = 0f;
+        framesCount = 0;
+    }
+
+    void UpdateCenter()
+    {
+        var canvas = GetComponentInParent<Canvas>();
+        var size = canvas is not null
+            ? canvas.pixelRect.size
+            : new Vector2(Screen.Width, Screen.Height);
+        centerTargetPosition = size * 0.5f;
+    }
+
+    void CastInteractionRay()
+    {
+        if (!Exists(mainCamera) ||
+            !Physics.Raycast(mainCamera.ScreenPointToRay(new Vector3(centerTargetPosition, 0f)), out var hit, InteractDistance, RayMask))
+        {
+            ShowInteraction(null);
+            lookingAt = null;
+            return;
+        }
+
+        var target = hit.Transform.Object;
+        lookingAt = target.GetComponent<Trigger>();
+        if (lookingAt is null && target.Transform.ChildCount > 0 && target.GetComponent<TakableHolder>() is not null)
+            lookingAt = target.Transform.GetChild(0).Object.GetComponent<Trigger>();
+
+        if (lookingAt is not null && lookingAt.IsActiveAndEnabled)
+        {
+            ShowInteraction(lookingAt.GetInteractableText());
+            if (Exists(hero)) hero.interactPoint = hit.Point;
+        }
+        else
+        {
+            ShowInteraction(null);
+        }
+    }
+
+    /// <summary>The interact button with its caption, or neither.</summary>
+    void ShowInteraction(string? caption)
+    {
+        if (Exists(interactableText)) interactableText.text = caption ?? "";
+        SetShown(interactButton, caption is not null);
+    }
+
     public void SetInputActive(bool flag) => inputActive = flag;
 
-    public void SetMovement(Vector2 vector) { }
+    public void SetMovement(Vector2 vector)
+    {
+        if (!inputActive) vector = Vector2.Zero;
+        if (!Exists(hero)) return;
+        hero.deltaPosition = hero.speedMultiplier * vector;
+        if (hero.physicMaterial is not null)
+            hero.physicMaterial.frictionCombine = vector.LengthSquared() < 1e-10f ? PhysicMaterialCombine.Maximum : PhysicMaterialCombine.Minimum;
+    }
 
     public void EndTouch() { }
 
-    public void Interact() { }
+    public void Interact()
+    {
+        if (Exists(lookingAt)) lookingAt.Interact(hero);
+    }
 
-    public void Drop() { }
+    public void Drop()
+    {
+        if (Exists(hero)) hero.Drop();
+    }
 
-    public void Aim() { }
+    public void Aim()
+    {
+        Log.Info("Shoot down");
+        if (Exists(hero)) hero.SetAim(true);
+    }
 
-    public void StopAim() { }
+    public void StopAim()
+    {
+        Log.Info("Shoot up");
+        if (Exists(hero) && Exists(hero.itemHolder)) hero.itemHolder.TargetTransform = hero.itemHolder.rightClipPoint;
+    }
 
-    public void Shoot() { }
+    public void Shoot()
+    {
+        if (Exists(hero) && Exists(hero.usableItem)) hero.usableItem.Use();
+        StopAim();
+    }
 
-    public void SetCanDrop(bool flag) { }
+    public void SetCanDrop(bool flag) => SetShown(dropButton, flag);
 
-    public void SetCanShoot(UsableItem? usableItem) { }
+    public void SetCanShoot(UsableItem? usableItem)
+    {
+        if (!Exists(usableItem) || !Exists(shootUIModule)) return;
+        shootUIModule.Object.SetActive(true);
+        shootUIModule.SetItem(usableItem);
+    }
 
-    public void SetCantShoot(UsableItem? usableItem) { }
+    public void SetCantShoot(UsableItem? usableItem)
+    {
+        if (!Exists(usableItem)) return;
+        int type = (int)usableItem.ammoType;
+        if (Exists(hero) && type >= 0 && type < hero.ammoCollection.Length) hero.ammoCollection[type]?.ClearEvent();
+        if (Exists(shootUIModule)) shootUIModule.Object.SetActive(false);
+    }
 
-    public void AddMark(Trigger trigger) { }
+    public void SetDetected(bool flag) => SetShown(detectionEye, flag);
 
-    public void RemoveMark(Transform transform) { }
+    public void OpenSettings() => SetShown(settingsObject, true);
 
-    public void SetDetected(bool flag) { }
+    public void CloseSettings() => SetShown(settingsObject, false);
 
-    public void SetNoteBookActive(bool flag) { }
+    public void OpenTasksPanel()
+    {
+        if (Exists(tasksPanel)) tasksPanel.Object.SetActive(true);
+    }
 
-    public void SetNoteBookActiveHighlight() { }
+    public void ResetMainCamera() => mainCamera = Camera.Main;
 
-    public void DeleteMarker() { }
-
-    public void ShowFastHelpButton(bool flag) { }
-
-    public void ShowFastHelp() { }
-
-    public void ShowFastHelpComplete() { }
-
-    public void OpenSettings() { }
-
-    public void CloseSettings() { }
-
-    public void OpenTasksPanel() { }
-
-    public void ResetMainCamera() { }
+    static void SetShown(SceneObject? obj, bool shown)
+    {
+        if (Exists(obj)) obj.SetActive(shown);
+    }
 }
