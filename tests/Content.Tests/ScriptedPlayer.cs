@@ -36,6 +36,8 @@ internal sealed class ScriptedPlayer(Nocturne.Engine.Engine engine)
     public void Tap(string path)
     {
         if (!Shows(path)) throw new InvalidOperationException($"{path} is not on screen");
+        // Where the screen shows it: an element shown during this frame's updates is placed before drawing.
+        engine.Ui.RefreshLayoutIfChanged();
         var at = CentreOf(path);
         Input.PointerDown(TapFinger, at);
         engine.Step();
@@ -98,7 +100,8 @@ internal sealed class ScriptedPlayer(Nocturne.Engine.Engine engine)
             if (step.Length() > 200f) step = Vector2.Normalize(step) * 200f;
             finger += step;
             Input.PointerMove(LookFinger, finger);
-            engine.Step();
+            // The drag reaches the view in the frame after it is read: let it land before measuring again.
+            engine.Step(2);
         }
         Input.PointerUp(LookFinger, finger);
         engine.Step();

@@ -77,5 +77,8 @@ public sealed class TestHousePlaythroughTests : IDisposable
             Assert.Equal("{\"state\":true,\"toggled\":true}", house.GetProperty(door).GetProperty("OpenCloseToggle#0").GetString());
         using var key = JsonDocument.Parse(house.GetProperty("key-cupboard").GetProperty("Takable#0").GetString()!);
         Assert.True(key.RootElement.GetProperty("removed").GetBoolean(), "the key the cupboard used up is removed for good");
+        // The door took the code token it asked for; the hero is saved with the objects kept across loads.
+        var hero = slot.RootElement.GetProperty("scenes").GetProperty("KeptAcrossLoads").GetProperty("hero");
+        Assert.Equal("{\"toks\":[]}", hero.GetProperty("HeroController#0").GetString());
     }
 }
