@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nocturne.Engine.Audio;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.UI;

@@ -2,11 +2,7 @@ using System.Numerics;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Storage;
 using Nocturne.Engine.UI;
-using Nocturne.Game.Hero;
-using Nocturne.Game.Services;
-using Nocturne.Game.Tasks;
 using Nocturne.Game.Tests.Tasks;
-using Nocturne.Game.UI;
 
 namespace Nocturne.Game.Tests.UI;
 

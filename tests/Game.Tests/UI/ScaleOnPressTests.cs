@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nocturne.Engine.Objects;
 using Nocturne.Engine.UI;
 using Nocturne.Game.UI;
 
