@@ -1,5 +1,5 @@
-using Nocturne.Engine.UI;
 using Nocturne.Engine.Objects;
+using Nocturne.Engine.UI;
 
 namespace Nocturne.Game.UI;
 

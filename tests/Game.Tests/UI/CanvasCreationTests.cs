@@ -2,7 +2,6 @@ using System.Numerics;
 using Nocturne.Engine.Rendering;
 using Nocturne.Engine.Storage;
 using Nocturne.Engine.UI;
-using Nocturne.Game.Core;
 using Nocturne.Game.Tasks;
 using Nocturne.Game.Tests.Core;
 using Nocturne.Game.Tests.Tasks;
@@ -104,5 +103,21 @@ public sealed class CanvasCreationTests : IDisposable
         f.Engine.Step();
 
         Assert.Equal(new Vector2(640f, 360f), controller.centerTargetPosition);
+    }
+
+    [Fact]
+    public void TheFrameRateReadoutShowsTheAverageOfEachThirtyFrames()
+    {
+        var fps = CanvasFixture.Ui("Fps", f.Main.Transform, Vector2.Zero, new Vector2(100f, 40f)).AddComponent<Text>();
+        var controller = f.Start(c => c.fpsText = fps);
+
+        f.Engine.Step(28);
+        Assert.Equal("", fps.text);
+        Assert.Equal(29, controller.framesCount);
+
+        f.Engine.Step();
+        Assert.Equal("60", fps.text);
+        Assert.Equal(0, controller.framesCount);
+        Assert.Equal(0f, controller.frameLengthSum);
     }
 }

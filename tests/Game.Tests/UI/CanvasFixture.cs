@@ -14,7 +14,8 @@ namespace Nocturne.Game.Tests.UI;
 /// <summary>
 /// A 1920x1080 interface built in code around an input canvas, with a main camera at the origin looking along +Z and
 /// a hero beside it, over a temporary content folder (texts, mark, marker and message templates, one picture).
-/// Screen points: the canvas centre is (960, 540); the joystick covers (0..600, 0..600); the look pad x 1120..1920.
+/// Screen points: the canvas centre is (960, 540); the joystick covers (0..600, 0..600); the look pad x 1120..1920;
+/// the notebook button sits at (160, 960).
 /// </summary>
 internal sealed class CanvasFixture : IDisposable
 {
@@ -90,7 +91,7 @@ internal sealed class CanvasFixture : IDisposable
         Caption = Ui("Caption", main, new Vector2(700f, -200f), new Vector2(300f, 60f)).AddComponent<Text>();
         DropButton = Ui("Drop", main, new Vector2(500f, -300f), new Vector2(120f, 120f), active: false);
         FastHelpButton = Ui("FastHelp", main, new Vector2(800f, 300f), new Vector2(100f, 100f));
-        NotebookButton = Ui("Notebook", main, new Vector2(800f, 420f), new Vector2(100f, 100f));
+        NotebookButton = Ui("Notebook", main, new Vector2(-800f, 420f), new Vector2(100f, 100f));
         NotebookButton.AddComponent<Image>();
         NotebookButton.AddComponent<Button>();
         DetectionEye = Ui("Eye", main, new Vector2(0f, 450f), new Vector2(80f, 80f), active: false);

@@ -178,4 +178,20 @@ public sealed class CanvasInputTests : IDisposable
         Assert.Equal(new Vector3(0f, -25f, 0f), f.Stick.stickTransform2!.Transform.LocalPosition);
         Assert.Equal(new Vector2(0f, -1.5f), f.Hero.deltaPosition);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APanelWithAClickDetectorKeepsItsPressesFromTheLookPadBeneath(bool detector)
+    {
+        var panel = CanvasFixture.Ui("Panel", f.LookPad.Transform, Vector2.Zero, new Vector2(200f, 200f));
+        panel.AddComponent<Nocturne.Engine.UI.Image>();
+        if (detector) panel.AddComponent<Nocturne.Game.UI.PanelClickDetector>();
+        f.Start();
+
+        Drag(Finger, new Vector2(1520f, 540f), new Vector2(1520f, 600f));
+
+        Assert.Equal(!detector, f.LookPad.isPressed);
+        Assert.Equal(detector ? Vector2.Zero : new Vector2(0f, 6f), f.Hero.nextCameraRotation);
+    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nocturne.Engine.Objects;
-using Nocturne.Game.Tasks;
 
 namespace Nocturne.Game.Tests.UI;
 
