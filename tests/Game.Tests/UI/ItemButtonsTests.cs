@@ -18,7 +18,8 @@ public sealed class ItemButtonsTests : IDisposable
     {
         var item = new SceneObject("Slingshot").AddComponent(new CountingUsable { ammoType = UsableItem.AMMOType.SMALLBALL });
         var holder = new SceneObject("Hand").AddComponent<ItemHolder>();
-        holder.rightClipPoint = new SceneObject("Right", holder.Transform).Transform;
+        // The anchors are the hand's siblings under the hero: the hand is parented to the one it moves to.
+        holder.rightClipPoint = new SceneObject("Right").Transform;
         holder.targetTransform = new SceneObject("Aim", holder.Transform).Transform;
         f.Hero.itemHolder = holder;
         f.Hero.usableItem = item;
