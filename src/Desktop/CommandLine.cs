@@ -16,7 +16,7 @@ public static class CommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saves, preferences and logs in this folder." };
         var windowed = new Option<string?>("--windowed") { Description = "Window size, e.g. 1280x720." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen." };
-        var frames = new Option<int>("--frames") { Description = "Run this many frames, then exit." };
+        var frames = new Option<int>("--frames") { Description = "Run this many frames of the fixed frame time (1/60 s of game time each), then exit." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file (with --frames)." };
         var check = new Option<bool>("--check-content") { Description = "Validate every content file, print the errors, exit non-zero when there is one." };
 

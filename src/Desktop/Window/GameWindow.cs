@@ -98,7 +98,8 @@ public sealed class GameWindow : IDisposable
                 TrackFocus();
                 engine.Rendering.ScreenWidth = GetRenderWidth();
                 engine.Rendering.ScreenHeight = GetRenderHeight();
-                float dt = frame == 0 ? engine.Options.FrameTime : System.Math.Min(GetFrameTime(), MaxFrameTime);
+                // A counted run steps the game by the fixed frame time, so frame N shows the same moment on any machine.
+                float dt = frame == 0 || options.Frames > 0 ? engine.Options.FrameTime : System.Math.Min(GetFrameTime(), MaxFrameTime);
                 lastFrame = options.Frames > 0 && frame + 1 >= options.Frames;
                 engine.Frame(dt);
                 audio.Update();
