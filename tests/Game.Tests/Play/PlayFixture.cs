@@ -245,11 +245,11 @@ internal sealed class PlayFixture : IDisposable
     }
 
     /// <summary>A 0.3-unit box carrying the trigger; a takable gets its save id and a body that stays where it is put.</summary>
-    public T Thing<T>(string name, Vector3 position, T trigger, float size = 0.3f) where T : Trigger
+    public T Thing<T>(string name, Vector3 position, T trigger) where T : Trigger
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = position;
-        obj.AddComponent(new BoxCollider { size = new Vector3(size) });
+        obj.AddComponent(new BoxCollider { size = new Vector3(0.3f) });
         if (trigger is Takable)
         {
             obj.SaveId = name.ToLowerInvariant();
