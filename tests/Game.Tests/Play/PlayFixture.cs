@@ -130,7 +130,8 @@ internal sealed class PlayFixture : IDisposable
 
     readonly DirectoryInfo root = Directory.CreateTempSubdirectory("nocturne-play-");
 
-    public PlayFixture(string? dataFolder = null, float interfaceMaxAlpha = 1f, Vector3 heroEuler = default)
+    /// <param name="stored">Runs before the task data reads the save slot, to put progress there.</param>
+    public PlayFixture(string? dataFolder = null, float interfaceMaxAlpha = 1f, Vector3 heroEuler = default, Action? stored = null)
     {
         Write("build.json", "{ \"scenes\": [\"Arrival\"] }");
         Write("Localization.csv", string.Join("\n", ["key,Russian,English", .. Texts.Select(t => $"{t.Key},{t.Text},{t.Text}")]));
@@ -177,6 +178,7 @@ internal sealed class PlayFixture : IDisposable
         Engine.SceneManager.SetActiveScene(scene);
 
         GameDataFixture.Create();
+        stored?.Invoke();
         Data = new TasksData
         {
             episodeTasksList =
