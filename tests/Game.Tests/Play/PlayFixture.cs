@@ -4,7 +4,6 @@ using Nocturne.Engine.Content;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Physics;
 using Nocturne.Engine.Services;
-using Nocturne.Engine.Storage;
 using Nocturne.Engine.UI;
 using Nocturne.Game.Hero;
 using Nocturne.Game.Tasks;
@@ -208,7 +207,7 @@ internal sealed class PlayFixture : IDisposable
     public TaskController Tasks { get; }
     public SceneObject Module { get; }
     public HeroController Hero { get; }
-    public InputCanvasController Canvas { get; private set; } = null!;
+    public InputCanvasController Canvas { get; }
     public SceneObject InteractButton { get; private set; } = null!;
     public Text Caption { get; private set; } = null!;
     public SceneObject DropButton { get; private set; } = null!;
@@ -280,7 +279,7 @@ internal sealed class PlayFixture : IDisposable
         Engine.Step();
     }
 
-    /// <summary>Looks at the thing straight ahead, or what is under the screen centre, and presses the interact button.</summary>
+    /// <summary>Presses the interact button, which must be shown for what the screen centre rests on.</summary>
     public void PressInteract()
     {
         Assert.True(InteractButton.ActiveSelf, $"the interact button is hidden; looking at {Canvas.lookingAt?.ToString() ?? "nothing"}");
