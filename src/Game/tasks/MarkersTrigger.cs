@@ -14,13 +14,16 @@ public class MarkersTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (MarkFor(other) is { } trigger && Exists(canvasController)) canvasController.AddMark(trigger);
+        if (MarkFor(other) is { } trigger && Canvas() is { } canvas) canvas.AddMark(trigger);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (TriggerOf(other) is { } trigger && Exists(canvasController)) canvasController.RemoveMark(trigger.Transform);
+        if (TriggerOf(other) is { } trigger && Canvas() is { } canvas) canvas.RemoveMark(trigger.Transform);
     }
+
+    // A newer interface replaces the one taken at start while the hero stays: report to the live one.
+    InputCanvasController? Canvas() => Exists(canvasController) ? canvasController : canvasController = InputCanvasController.singleton;
 
     /// <summary>The thing a collider belongs to: the trigger on the collider's object or the nearest parent.</summary>
     internal static Trigger? TriggerOf(Collider other) => other.GetComponentInParent<Trigger>();

@@ -114,6 +114,8 @@ public partial class InputCanvasController : Component
         if (Exists(mainInterface) && !mainInterface.ActiveInHierarchy) return;
         // Kept at the screen centre after the window changes size.
         UpdateCenter();
+        // A rig that arrived with a scene brought its own camera; until the scene switch resets it, follow the live one.
+        if (!Exists(mainCamera)) mainCamera = Camera.Main;
         CastInteractionRay();
         UpdateMarks();
     }

@@ -31,6 +31,11 @@ public sealed class ArrivingHeroTests
         Assert.Same(arrived.Transform, f.Canvas.heroControllerTransform);
         Assert.Same(f.Canvas, arrived.canvasController);
         Assert.True(f.DropButton.ActiveSelf);
+        // The old rig's camera went with it; the interaction ray follows the arrived one at once.
+        f.Engine.Step();
+        Assert.NotNull(f.Canvas.mainCamera);
+        Assert.False(f.Canvas.mainCamera.IsDestroyed);
+        Assert.Same(Nocturne.Engine.Cameras.Camera.Main, f.Canvas.mainCamera);
 
         f.Canvas.Drop();
 
