@@ -9,5 +9,5 @@ namespace Nocturne.Game;
 public static class GameContentChecks
 {
     public static IReadOnlyList<IContentCheck> All { get; } =
-        [new GameDataCheck(), new TasksDataCheck(), new InteractableItemCheck(), new TaskControllerTaskCheck(), new TriggerBodyTaskCheck()];
+        [new GameDataCheck(), new TasksDataCheck(), new InteractableItemCheck(), new TaskControllerTaskCheck(), new TriggerBodyTaskCheck(), new TakableSceneCheck()];
 }

@@ -18,7 +18,8 @@ public sealed class CrossCheckTests
         """;
 
     // A controller listing a task nobody defined; a body starting a defined task this controller does not list; a
-    // cupboard needing an item that no scene or template holds, and a drawer needing the one the template holds.
+    // cupboard needing an item that no scene or template holds, and a drawer needing the one the template holds; a
+    // spoon whose record places it in another scene, a fork placed right, a cup without an id.
     const string House = """
         {
           "objects": [
@@ -34,7 +35,13 @@ public sealed class CrossCheckTests
                 "needObjectId": "key-missing" } ] },
             { "name": "Drawer", "components": [ { "type": "BoxCollider" }, {
                 "type": "Interactable",
-                "needObjectId": "key-drawer" } ] }
+                "needObjectId": "key-drawer" } ] },
+            { "name": "Spoon", "id": "spoon", "components": [ { "type": "BoxCollider" }, {
+                "type": "Takable", "save": { "scenes": ["Yard"] } } ] },
+            { "name": "Fork", "id": "fork", "components": [ { "type": "BoxCollider" }, {
+                "type": "Takable", "save": { "scenes": ["House"] } } ] },
+            { "name": "Cup", "components": [ { "type": "BoxCollider" }, {
+                "type": "Takable", "save": { "scenes": ["House"] } } ] }
           ]
         }
         """;
@@ -80,6 +87,8 @@ public sealed class CrossCheckTests
             $"{house}({LineOf(House, "\"tasksList\"")}): error: Tasks/TaskController.tasksList: task \"Ghost\" is not defined in the task data",
             $"{house}({LineOf(House, "\"startTask\"")}): error: CupboardDone/TriggerBody.startTask: task \"Elsewhere\" is not listed by the TaskController of scene House",
             $"{house}({LineOf(House, "\"key-missing\"")}): error: Cupboard/Interactable.needObjectId: no takable with id \"key-missing\"",
+            $"{house}({LineOf(House, "\"save\": { \"scenes\": [\"Yard\"]")}): error: Spoon/Takable.save: save.scenes does not name \"House\", the scene the item lies in, so it is hidden whenever its place is checked",
+            $"{house}({LineOf(House, "\"Cup\"")}): error: Cup/Takable: the item has no id: give its object an \"id\", by which tasks, holders and interactables name it",
             $"{yard}({LineOf(Yard, "\"completeTask\"")}): error: Gate/TriggerBody.completeTask: task \"Nowhere\" is not defined in the task data",
         ], lines);
     }

@@ -51,10 +51,10 @@ public partial class TaskController : Component
         if (task.taskStarted) return;
         lastTaskId = taskId;
         lastTask = record;
-        if (Exists(canvasController))
+        if (Canvas is { } canvas)
         {
-            canvasController.ShowFastHelpButton(true);
-            canvasController.IndicateGetTask(task);
+            canvas.ShowFastHelpButton(true);
+            canvas.IndicateGetTask(task);
         }
         AnalyticsController.singleton?.SendEvent("Начало задания " + taskId);
         // Stored as started before the start object wakes, so a check there that already holds can complete it.
@@ -89,7 +89,7 @@ public partial class TaskController : Component
         if (!TryGetTask(record.taskId, out var task) || !task.taskStarted) return;
         if (!tasksData!.CompleteTask(task)) return;
         AnalyticsController.singleton?.SendEvent("Конец задания " + record.taskId);
-        if (Exists(canvasController)) canvasController.IndicateCompleteTask(task.taskName);
+        Canvas?.IndicateCompleteTask(task.taskName);
         Activate(record.endActivate);
         CompleteFollowers(task);
     }
@@ -127,7 +127,7 @@ public partial class TaskController : Component
         if (!TryGetTask(record.taskId, out var task) || !task.taskStarted) return;
         if (!tasksData!.FailTask(task)) return;
         AnalyticsController.singleton?.SendEvent("Провал задания " + record.taskId);
-        if (Exists(canvasController)) canvasController.IndicateFailTask(task.taskName);
+        Canvas?.IndicateFailTask(task.taskName);
         Activate(record.endActivate);
         CompleteFollowers(task);
     }
@@ -154,9 +154,19 @@ public partial class TaskController : Component
         if (hero.navigation.taskNavigationId == taskId) hero.navigation.RemoveTarget();
     }
 
-    bool TryGetRecord(string taskId, [NotNullWhen(true)] out TaskTrigger? record, [NotNullWhen(true)] out TasksData.Task? task)
+    // A newer interface may replace the one taken at start while this scene stays: the live one shows the messages.
+    InputCanvasController? Canvas => Exists(canvasController) ? canvasController : canvasController = InputCanvasController.singleton;
+
+    bool TryGetRecord(string? taskId, [NotNullWhen(true)] out TaskTrigger? record, [NotNullWhen(true)] out TasksData.Task? task)
     {
         task = null;
+        record = null;
+        // A scene event that names the operation without its argument passes no id.
+        if (string.IsNullOrEmpty(taskId))
+        {
+            Log.Error($"{this}: a task operation was called without a task id; the call is ignored.");
+            return false;
+        }
         if (!tasksDictionary.TryGetValue(taskId, out record))
         {
             Log.Error($"{this}: task id \"{taskId}\" is not listed in tasksList; the call is ignored.");

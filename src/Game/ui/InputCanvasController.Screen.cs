@@ -32,7 +32,9 @@ public partial class InputCanvasController
                 blackScreen.raycastTarget = value > 0f;
             }
             StopRoutine(fadeRoutine);
-            fadeRoutine = StartRoutine(Fade());
+            // A fade with nothing to do ends inside StartRoutine and may have started the next one from its message.
+            var fade = StartRoutine(Fade());
+            if (!fade.IsDone) fadeRoutine = fade;
         }
     }
 

@@ -130,13 +130,16 @@ public partial class InputCanvasController : Component
         rotationInput = Vector2.Zero;
     }
 
+    // The readout's texts made once, so steady play allocates nothing for it.
+    static readonly string[] FpsTexts = [.. Enumerable.Range(0, 1000).Select(i => i.ToString(CultureInfo.InvariantCulture))];
+
     void CountFrameRate()
     {
         frameLengthSum += Time.DeltaTime;
         framesCount++;
         if (framesCount < FpsFrames) return;
         if (Exists(fpsText) && frameLengthSum > 0f)
-            fpsText.text = MathF.Round(1f / (frameLengthSum / FpsFrames)).ToString(CultureInfo.InvariantCulture);
+            fpsText.text = FpsTexts[(int)System.Math.Clamp(MathF.Round(1f / (frameLengthSum / FpsFrames)), 0f, FpsTexts.Length - 1)];
         frameLengthSum = 0f;
         framesCount = 0;
     }

@@ -107,6 +107,25 @@ public sealed class TaskControllerSceneTests
         Assert.Empty(f.Errors);
     }
 
+    [Theory]
+    [InlineData("StartTask")]
+    [InlineData("CompleteTask")]
+    [InlineData("CompleteTaskStage")]
+    [InlineData("FailTask")]
+    public void AnEventThatNamesATaskOperationWithoutItsIdIsReportedAndChangesNothing(string method)
+    {
+        using var f = new TaskControllerFixture();
+        f.Controller.StartTask(Wake);
+        var broken = new SceneEvent();
+        broken.calls.Add(new SceneEventCall { targetComponent = f.Controller, method = method });
+
+        broken.Invoke();
+
+        Assert.Contains(f.Errors, e => e.Contains("without a task id", StringComparison.Ordinal));
+        Assert.True(f.Task(Wake).taskStarted);
+        Assert.False(f.Task(Wake).taskCompleted);
+    }
+
     [Fact]
     public void TheRelayForwardsToWhicheverControllerIsLive()
     {
