@@ -13,6 +13,7 @@ public sealed class UiSystem
     readonly List<Canvas> canvases = [];
     readonly List<Canvas> sorted = [];
     readonly List<KeyButton> keyButtons = [];
+    readonly List<KeyButton> keyButtonsAtStart = [];
     readonly List<KeyStick> keySticks = [];
     readonly List<MouseLook> mouseLooks = [];
     readonly PointerRouter router;
@@ -254,15 +255,19 @@ public sealed class UiSystem
 
     void KeyButtons()
     {
-        for (int i = 0; i < keyButtons.Count; i++)
+        // A key reaches the buttons shown when the frame began: one a click shows in this pass (a pause button opening
+        // a panel whose close button has the same key) waits for the next press, or a tap would open and close it.
+        keyButtonsAtStart.Clear();
+        keyButtonsAtStart.AddRange(keyButtons);
+        foreach (var b in keyButtonsAtStart)
         {
-            var b = keyButtons[i];
+            if (!keyButtons.Contains(b)) continue;
             if (Input.GetKeyDown(b.key) && !b.Holding && Reachable(b))
             {
                 b.Holding = true;
                 router.Down(b.PointerId, CentreOf(b), PointerButton.Left, b.Object);
             }
-            if (i < keyButtons.Count && keyButtons[i] == b && b.Holding && (Input.GetKeyUp(b.key) || !Input.GetKey(b.key)))
+            if (keyButtons.Contains(b) && b.Holding && (Input.GetKeyUp(b.key) || !Input.GetKey(b.key)))
             {
                 b.Holding = false;
                 router.Up(b.PointerId, router.PositionOf(b.PointerId), forceClick: true);

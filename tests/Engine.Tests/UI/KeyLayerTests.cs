@@ -52,6 +52,33 @@ public class KeyLayerTests
     }
 
     [Fact]
+    public void A_tap_that_opens_a_panel_does_not_also_press_the_panel_button_with_the_same_key()
+    {
+        // The notebook button stays on screen; the notebook it opens has a close button on the same key.
+        using var engine = TestEngine.Create();
+        var (open, openLog) = KeyedButton(Key.Tab);
+        var (close, closeLog) = KeyedButton(Key.Tab);
+        close.Object.SetActive(false);
+        open.onClick.AddListener(() => close.Object.SetActive(true));
+        close.onClick.AddListener(() => close.Object.SetActive(false));
+        engine.Step();
+
+        engine.Ui.Input.KeyDown(Key.Tab);
+        engine.Ui.Input.KeyUp(Key.Tab);
+        engine.Step();
+        Assert.Equal(["click"], openLog);
+        Assert.Empty(closeLog);
+        Assert.True(close.Object.ActiveSelf);
+
+        // The next tap reaches the notebook's close button too.
+        engine.Ui.Input.KeyDown(Key.Tab);
+        engine.Ui.Input.KeyUp(Key.Tab);
+        engine.Step();
+        Assert.Equal(["click"], closeLog);
+        Assert.False(close.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void A_button_hidden_while_its_key_is_held_is_released_without_a_click()
     {
         using var engine = TestEngine.Create();
