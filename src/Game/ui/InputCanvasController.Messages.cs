@@ -70,6 +70,9 @@ public partial class InputCanvasController
 
         var entry = indicatorsPool[0];
         var message = Resources.Instantiate(taskIndicator, Transform);
+        // Drawn just above the playing interface: the black screen, notes and panels cover it.
+        if (Exists(mainInterface) && mainInterface.Transform.Parent == Transform)
+            message.Transform.SetSiblingIndex(mainInterface.Transform.GetSiblingIndex() + 1);
         var label = message.GetComponentInChildren<Text>(includeInactive: true);
         if (label is not null) label.text = entry.text;
         if (entry.sound is not null && Exists(audioSource)) audioSource.PlayOneShot(entry.sound);

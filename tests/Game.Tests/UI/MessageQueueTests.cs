@@ -66,6 +66,9 @@ public sealed class MessageQueueTests : IDisposable
         Assert.Equal("The door is locked", OnScreen);
         Assert.Equal(f.MessagesStart.LocalPosition, message.Transform.LocalPosition);
         Assert.Equal(f.MessagesTarget.LocalPosition, message.GetComponent<MovingField>()!.targetPosition);
+        // Drawn over the playing interface but under the black screen, so fades and notes cover it.
+        Assert.Equal(f.Main.Transform.GetSiblingIndex() + 1, message.Transform.GetSiblingIndex());
+        Assert.True(message.Transform.GetSiblingIndex() < f.BlackScreen.Transform.GetSiblingIndex());
 
         f.Engine.RunFor(1f);
         var at = message.Transform.LocalPosition;
