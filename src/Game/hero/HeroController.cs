@@ -308,15 +308,7 @@ public partial class HeroController : Character, ISaveable
         tokens.AddRange(record.toks ?? []);
     }
 
-    /// <summary>The canvas this hero talks to; a newer canvas replaces one that has gone.</summary>
-    InputCanvasController? Canvas
-    {
-        get
-        {
-            if (!Exists(canvasController)) canvasController = InputCanvasController.singleton;
-            return canvasController;
-        }
-    }
+    InputCanvasController? Canvas => InputCanvasController.Current(ref canvasController);
 
     /// <summary>Puts a whole object tree, inactive parts included, on a layer; a negative layer changes nothing.</summary>
     internal static void SetLayer(Transform root, int layer)

@@ -22,8 +22,7 @@ public class MarkersTrigger : Component
         if (TriggerOf(other) is { } trigger && Canvas() is { } canvas) canvas.RemoveMark(trigger.Transform);
     }
 
-    // A newer interface replaces the one taken at start while the hero stays: report to the live one.
-    InputCanvasController? Canvas() => Exists(canvasController) ? canvasController : canvasController = InputCanvasController.singleton;
+    InputCanvasController? Canvas() => InputCanvasController.Current(ref canvasController);
 
     /// <summary>The thing a collider belongs to: the trigger on the collider's object or the nearest parent.</summary>
     internal static Trigger? TriggerOf(Collider other) => other.GetComponentInParent<Trigger>();

@@ -154,8 +154,7 @@ public partial class TaskController : Component
         if (hero.navigation.taskNavigationId == taskId) hero.navigation.RemoveTarget();
     }
 
-    // A newer interface may replace the one taken at start while this scene stays: the live one shows the messages.
-    InputCanvasController? Canvas => Exists(canvasController) ? canvasController : canvasController = InputCanvasController.singleton;
+    InputCanvasController? Canvas => InputCanvasController.Current(ref canvasController);
 
     bool TryGetRecord(string? taskId, [NotNullWhen(true)] out TaskTrigger? record, [NotNullWhen(true)] out TasksData.Task? task)
     {

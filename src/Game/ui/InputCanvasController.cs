@@ -186,6 +186,12 @@ public partial class InputCanvasController : Component
         SetShown(interactButton, caption is not null);
     }
 
+    /// <summary>
+    /// The interface a component took earlier while it lives, else the live one: a newer interface replaces an older
+    /// one while the components that talk to it stay. The cache is updated.
+    /// </summary>
+    public static InputCanvasController? Current(ref InputCanvasController? cache) => Exists(cache) ? cache : cache = singleton;
+
     public void SetInputActive(bool flag) => inputActive = flag;
 
     public void SetMovement(Vector2 vector)
