@@ -1,5 +1,6 @@
 using Nocturne.Engine.Content;
 using Nocturne.Game.Core;
+using Nocturne.Game.Episodes;
 using Nocturne.Game.Hero;
 using Nocturne.Game.Tasks;
 
@@ -9,5 +10,6 @@ namespace Nocturne.Game;
 public static class GameContentChecks
 {
     public static IReadOnlyList<IContentCheck> All { get; } =
-        [new GameDataCheck(), new TasksDataCheck(), new InteractableItemCheck(), new TaskControllerTaskCheck(), new TriggerBodyTaskCheck(), new TakableSceneCheck()];
+        [new GameDataCheck(), new TasksDataCheck(), new InteractableItemCheck(), new TaskControllerTaskCheck(), new TriggerBodyTaskCheck(), new TakableSceneCheck(),
+         new SceneSwitcherCheck(), new EpisodeSwitcherCheck(), new EpisodeSetCheck(), new InputPointCheck()];
 }
