@@ -72,7 +72,7 @@ public sealed class MenuRabbitAnimationTests : IDisposable
 
         engine.RunFor(0.5f);   // 2.3 s: the second pass ended after the character got ready
         Assert.True(r.Scene.ActiveSelf);
-        Assert.False(r.Player.IsPlaying);
+        Assert.Null(r.Player.CurrentState);   // the player leaves the character to the scene
         Assert.False(r.Menu.animReady);
 
         engine.RunFor(1.4f);   // 3.7 s: the scene still runs
