@@ -100,6 +100,19 @@ public sealed class PictureNoteTests : IDisposable
     }
 
     [Fact]
+    public void WithoutAnInterfaceToCloseThePictureItsEventRunsAtOnce()
+    {
+        var note = Picture(out _);
+        SceneObject.Destroy(f.Canvas.Object);
+        f.Engine.Step();
+
+        note.Interact(f.Hero);
+
+        Assert.Equal(["Door:Activate"], messages);
+        Assert.Contains(f.Errors, e => e.Contains("Painting", StringComparison.Ordinal) && e.Contains("Photo", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ATextNoteIsNotOfferedAgainWhileItsSoundStillPlays()
     {
         var letter = f.Thing("Letter", PlayFixture.AtEye(0f, 1f), new Note { noteId = "letter" });
