@@ -122,20 +122,11 @@ public class MenuController : Component
         {
             tasks.ReloadTasks();
             tasks.ResetEpisode();
-            ForgetSlotState(tasks);
+            tasks.ReloadSlotValues();
         }
         if (Exists(GameData.singleton)) GameData.singleton.ReadValues();
         SetShown(continuePanel, false);
         OpenPlayMenu();
-    }
-
-    // Reloading the tasks leaves the notebook flag, the caught counter and the name as the old game had them; the new
-    // game starts from what the emptied slot holds, so the hero does not own the notebook before finding it.
-    static void ForgetSlotState(TasksData tasks)
-    {
-        tasks.noteBookActive = SaveStore.GetInt("noteBookActive", -1) > 0;
-        tasks.playerTaked = SaveStore.GetInt("playerTaked", 0);
-        tasks.userName = SaveStore.GetString("userName", "");
     }
 
     /// <summary>Chooses the difficulty (which resets the hero's health), shows its description and marks its button.</summary>

@@ -165,4 +165,19 @@ public sealed class MenuControllerTests : IDisposable
         Assert.Equal("Russian", LocalizationTable.Language);
         Assert.Equal("Сложно", f.Description.text);
     }
+
+    [Fact]
+    public void ClearingTheSaveFromTheSettingsAlsoForgetsTheNotebookAndTheName()
+    {
+        f.Tasks.NoteBookActive = true;
+        f.Tasks.PlayerTaked = 2;
+        f.Tasks.UserName = "Ann";
+        var panel = new Nocturne.Engine.Objects.SceneObject("Settings").AddComponent<Nocturne.Game.Core.SettingsController>();
+
+        panel.ClearSave();
+
+        Assert.False(f.Tasks.noteBookActive);
+        Assert.Equal(0, f.Tasks.playerTaked);
+        Assert.Equal("", f.Tasks.userName);
+    }
 }
