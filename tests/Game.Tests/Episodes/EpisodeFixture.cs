@@ -4,6 +4,7 @@ using Nocturne.Engine;
 using Nocturne.Engine.Content;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Physics;
+using Nocturne.Engine.Rendering;
 using Nocturne.Engine.Scenes;
 using Nocturne.Engine.Services;
 using Nocturne.Engine.Storage;
@@ -214,7 +215,7 @@ internal sealed class EpisodeFixture : IDisposable
         obj.AddComponent<Canvas>();
         var black = new SceneObject("Black", obj.Transform);
         black.AddComponent<RectTransform>();
-        BlackScreen = black.AddComponent<Image>();
+        BlackScreen = black.AddComponent(new Image { color = new Color(0f, 0f, 0f, 0f) });
         black.SetActive(false);
         return obj.AddComponent(new InputCanvasController { blackScreen = BlackScreen });
     }
