@@ -15,8 +15,8 @@ public partial class ChangeLightmap : Component
     public int loadedPreset;
 
     /// <summary>
-    /// Slot i takes the preset's direction and colour texture i; a preset with more textures than there are slots
-    /// adds slots, one with fewer leaves the other slots as they are.
+    /// Slot i takes the preset's direction and colour texture i (none where the preset lists fewer of one kind); a
+    /// preset with more textures than there are slots adds slots, one with fewer leaves the slots after its own.
     /// </summary>
     public void Load(int presetNum)
     {
@@ -27,7 +27,7 @@ public partial class ChangeLightmap : Component
         }
         var preset = lightPresets[presetNum];
         var slots = LightmapSettings.lightmaps;
-        int count = System.Math.Max(slots.Length, System.Math.Max(preset._dir.Length, preset._light.Length));
+        int count = System.Math.Max(preset._dir.Length, preset._light.Length);
         if (count > slots.Length)
         {
             int old = slots.Length;
@@ -36,8 +36,8 @@ public partial class ChangeLightmap : Component
         }
         for (int i = 0; i < count; i++)
         {
-            if (i < preset._dir.Length) slots[i].lightmapDir = preset._dir[i];
-            if (i < preset._light.Length) slots[i].lightmapColor = preset._light[i];
+            slots[i].lightmapDir = i < preset._dir.Length ? preset._dir[i] : null;
+            slots[i].lightmapColor = i < preset._light.Length ? preset._light[i] : null;
         }
         LightmapSettings.lightmaps = slots;
         loadedPreset = presetNum;
