@@ -29,13 +29,21 @@ public partial class TaskController : Component
         foreach (var record in tasksList)
             if (!tasksDictionary.TryAdd(record.taskId, record))
                 Log.Error($"{this}: task id \"{record.taskId}\" is listed twice in tasksList; the first record is used.");
-        // With a scene and its meta scene loaded together, the first controller to start is the only one.
-        if (Exists(singleton) && singleton != this)
+        // With a scene and its meta scene loaded together, the first controller to start is the only one. During a
+        // switch the arriving scene is already active when its controller starts, and the scene being left goes at
+        // the end of the frame: the arriving controller takes over from that one.
+        if (Exists(singleton) && singleton != this && !TakesOverFrom(singleton))
         {
             SceneObject.Destroy(Object);
             return;
         }
         singleton = this;
+    }
+
+    bool TakesOverFrom(TaskController other)
+    {
+        var active = Nocturne.Engine.Engine.Current.SceneManager.ActiveScene;
+        return Object.Scene == active && other.Object.Scene != active;
     }
 
     protected override void OnDestroy()
