@@ -1,8 +1,13 @@
+using System.Globalization;
 using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
 using Nocturne.Engine;
+using Nocturne.Engine.Content;
 using Nocturne.Engine.Localization;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Physics;
+using Nocturne.Engine.Scheduling;
 using Nocturne.Engine.Services;
 using Nocturne.Engine.UI;
 using Nocturne.Game;
@@ -52,10 +57,18 @@ public sealed class HouseScenesTests : IDisposable
 
     string Failures => string.Join("\n", errors);
 
-    [Fact]
-    public void The_night_starts_in_the_bedroom_beside_its_meta_scene_with_the_hero_by_the_bed()
+    // A point left over from an earlier switch in this process names no point of the bedroom: the night still starts
+    // by the bed.
+    [Theory]
+    [InlineData("")]
+    [InlineData("hall-from-bedroom")]
+    public void The_night_starts_in_the_bedroom_beside_its_meta_scene_with_the_hero_by_the_bed(string lastPoint)
     {
-        using var engine = StartNight();
+        var engine = NewEngine();
+        using var _ = engine;
+        GameData.singleton!.moveToInputPoint = lastPoint;
+        EpisodeLoader.Load("WakeUpAtNight");
+        engine.RunFor(2f);
 
         Assert.True(errors.Count == 0, Failures);
         Assert.Equal("Bedroom", engine.SceneManager.ActiveScene.Name);
@@ -181,5 +194,131 @@ public sealed class HouseScenesTests : IDisposable
         Assert.True(torch.Object.ActiveInHierarchy, "the torch is back in the hall");
 
         Assert.True(errors.Count == 0, Failures);
+        using var slot = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "saves", "slot0.json")));
+        var ints = slot.RootElement.GetProperty("ints");
+        foreach (var task in new[] { "FindTorch", "LeaveBedroom", "SneakToKitchen" })
+            Assert.Equal(1, ints.GetProperty(task + "_completed").GetInt32());
+        Assert.Equal(2, ints.GetProperty("LeaveBedroom_stage").GetInt32());
+        var saved = slot.RootElement.GetProperty("scenes");
+        Assert.Equal("{\"state\":true,\"toggled\":true}", saved.GetProperty("Bedroom").GetProperty("bedroom-door").GetProperty("OpenCloseToggle#0").GetString());
+        using var key = JsonDocument.Parse(saved.GetProperty("HouseNightMeta").GetProperty("key-bedroom").GetProperty("Takable#0").GetString()!);
+        Assert.True(key.RootElement.GetProperty("removed").GetBoolean(), "the key the door used up is removed for good");
+    }
+
+    [Fact]
+    public void The_end_screen_shows_its_texts_without_a_hero_and_its_button_goes_back_to_the_menu()
+    {
+        using var engine = NewEngine();
+        engine.SceneManager.Load("EndgameScene");
+        engine.Step();
+        var scene = engine.SceneManager.ActiveScene;
+
+        Assert.Equal("EndgameScene", scene.Name);
+        Assert.DoesNotContain(Everything(engine), o => o.GetComponent<HeroController>() is not null);
+        Assert.Equal(scene, Nocturne.Engine.Cameras.Camera.Main?.Object.Scene);
+        var texts = scene.AllObjects().Select(o => o.GetComponent<Text>()).OfType<Text>().Select(t => t.text).ToList();
+        Assert.Contains(LocalizationTable.Localize("Endgame.Title"), texts);
+        Assert.DoesNotContain(texts, t => t.StartsWith("Endgame.", StringComparison.Ordinal));
+
+        var button = scene.AllObjects().Single(o => o.Name == "ToMenu").GetComponent<RectTransform>()!;
+        engine.Ui.RefreshLayoutIfChanged();
+        var at = RectTransformUtility.LocalToScreenPoint(button, button.rect.center);
+        engine.Ui.Input.PointerDown(1, at);
+        engine.Step();
+        engine.Ui.Input.PointerUp(1, at);
+        engine.RunFor(3f);
+
+        Assert.Equal("Menu", engine.SceneManager.ActiveScene.Name);
+        Assert.DoesNotContain(engine.SceneManager.LoadedScenes, s => s.Name == "EndgameScene");
+        Assert.True(errors.Count == 0, Failures);
+    }
+
+    // The interaction ray skips layer 9: zones belong there, so the ray passes through them; the volume that answers
+    // for a thing lying low must not be there, or the ray would pass through it too.
+    [Fact]
+    public void Zones_are_on_layer_9_and_the_reach_volumes_of_things_are_not()
+    {
+        using var engine = NewEngine();
+        OnHouseContent(engine, objects =>
+        {
+            var triggers = objects.SelectMany(o => o.GetComponents<Collider>()).Where(c => c.isTrigger).ToList();
+            var reach = triggers.Where(c => c.GetComponentInParent<Trigger>() is not null).ToList();
+            var zones = triggers.Except(reach).ToList();
+            Assert.True(zones.Count >= 4 && reach.Count >= 3, $"{zones.Count} zones, {reach.Count} reach volumes");
+            Assert.All(zones, c => Assert.True(c.Object.Layer == 9, $"{c.Object.Transform.Path} is on layer {c.Object.Layer}"));
+            Assert.All(reach, c => Assert.True(c.Object.Layer != 9, $"{c.Object.Transform.Path} is on layer 9"));
+        });
+    }
+
+    [Theory]
+    [InlineData("Russian")]
+    [InlineData("English")]
+    public void Every_text_the_house_shows_has_its_key_in_both_languages(string language)
+    {
+        using var engine = NewEngine();
+        LocalizationTable.Language = language;
+        var keys = new List<string>();
+        var noteIds = new List<string>();
+        OnHouseContent(engine, objects => CollectKeys(objects, keys, noteIds));
+
+        Assert.True(keys.Count > 40, $"only {keys.Count} keys found");
+        var missing = keys.Distinct().Where(k => LocalizationTable.Localize(k) == k).ToList();
+        Assert.True(missing.Count == 0, "missing: " + string.Join(", ", missing));
+        // The player's name fills the note's placeholder; without one typed in, nothing of the placeholder shows.
+        Assert.NotEmpty(noteIds);
+        foreach (var id in noteIds)
+            Assert.DoesNotContain("{", string.Format(CultureInfo.InvariantCulture, LocalizationTable.Localize($"Notes.{id}.Text"), ""), StringComparison.Ordinal);
+    }
+
+    static void CollectKeys(List<SceneObject> objects, List<string> keys, List<string> noteIds)
+    {
+        foreach (var trigger in objects.SelectMany(o => o.GetComponents<Trigger>()))
+            keys.AddRange(trigger.interactableTextId.Select(id => "Interactables." + id));
+        foreach (var i in objects.SelectMany(o => o.GetComponents<Interactable>()))
+            keys.AddRange(new[] { i.textIdTokenFail, i.textIdObjectFail, i.textIdInteractComplete }.Where(id => id.Length > 0).Select(id => "Messages." + id));
+        noteIds.AddRange(objects.SelectMany(o => o.GetComponents<Note>()).Select(n => n.noteId));
+        keys.AddRange(noteIds.SelectMany(id => new[] { $"Notes.{id}.Name", $"Notes.{id}.Text" }));
+        foreach (var controller in objects.SelectMany(o => o.GetComponents<TaskController>()))
+            keys.AddRange(controller.tasksList.SelectMany(r => new[] { $"Tasks.{r.taskId}.Name", $"Tasks.{r.taskId}.Text" }));
+        keys.AddRange(objects.SelectMany(o => o.GetComponents<LocalizedText>()).Select(t => t.key));
+        keys.AddRange(objects.SelectMany(o => o.Components).SelectMany(EventCalls)
+            .Where(c => c.method == "IndicateTextId").Select(c => (string)c.arg!));
+    }
+
+    /// <summary>
+    /// Looks at every object of the house's scene files, built for checking (no hook of theirs runs) and gone after.
+    /// A failed assertion inside is rethrown here.
+    /// </summary>
+    static void OnHouseContent(Nocturne.Engine.Engine engine, Action<List<SceneObject>> look)
+    {
+        var probe = new HouseProbe(["Bedroom", "Hall", "HouseNightMeta", "EndgameScene"], look);
+        new ContentChecker(engine).Run([probe]);
+        if (probe.Failure is { } failure) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        Assert.Equal(4, probe.Scenes);
+    }
+
+    static IEnumerable<SceneEventCall> EventCalls(Component component) =>
+        component.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public)
+            .Where(f => f.FieldType == typeof(SceneEvent))
+            .SelectMany(f => ((SceneEvent?)f.GetValue(component))?.calls ?? []);
+
+    sealed class HouseProbe(string[] names, Action<List<SceneObject>> look) : IContentCheck
+    {
+        public int Scenes { get; private set; }
+        public Exception? Failure { get; private set; }
+
+        public void Check(ContentCheckContext context)
+        {
+            var scenes = context.Scenes.Where(s => names.Contains(s.Name)).ToList();
+            Scenes = scenes.Count;
+            try
+            {
+                look([.. scenes.SelectMany(s => s.AllObjects())]);
+            }
+            catch (Exception e)
+            {
+                Failure = e;
+            }
+        }
     }
 }
