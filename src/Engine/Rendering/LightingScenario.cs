@@ -5,5 +5,9 @@ public sealed class LightingScenario
 {
     public string folder = "";
     public Color ambientLight = RenderState.DefaultAmbient;
+
+    /// <summary>The fog colour of the preset; none keeps the fog colour in force.</summary>
+    public Color? fogColor;
+
     public List<LightSetting> lights = [];
 }

@@ -43,6 +43,9 @@ public sealed class RenderState
     /// <summary>Light reaching every surface from all around.</summary>
     public Color AmbientLight { get; set; } = DefaultAmbient;
 
+    /// <summary>The baked light map slots (see <see cref="LightmapSettings"/>).</summary>
+    public LightmapData[] Lightmaps { get; set; } = [];
+
     /// <summary>The debug overlay is on (the desktop's F3): <see cref="DebugDraw"/> collects lines.</summary>
     public bool DebugDrawing { get; set; }
 

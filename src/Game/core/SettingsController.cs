@@ -77,6 +77,7 @@ public class SettingsController : Component
         {
             TasksData.singleton.ReloadTasks();
             TasksData.singleton.ResetEpisode();
+            TasksData.singleton.ReloadSlotValues();
         }
         gameData?.ReadValues();
         UpdateSliders();

@@ -1,4 +1,6 @@
 using Nocturne.Engine.Objects;
+using Nocturne.Engine.Rendering;
+using Nocturne.Engine.Services;
 
 namespace Nocturne.Game.Episodes;
 
@@ -6,4 +8,22 @@ namespace Nocturne.Game.Episodes;
 public class ChangeLightingOnEnable : Component
 {
     public string loadFloader = "";
+
+    protected override void OnCreate()
+    {
+        var switcher = FindSwitcher();
+        if (switcher is null) Log.Error($"{this}: there is no lighting scenario switcher to load \"{loadFloader}\" with.");
+        else switcher.Load(loadFloader);
+    }
+
+    // This scene's switcher first: while it arrives, the scene being left is still loaded beside it.
+    LightingScenarioSwitcher? FindSwitcher()
+    {
+        var scenes = Engine.Engine.Current.SceneManager;
+        var own = Object.Scene;
+        foreach (var scene in scenes.LoadedScenes.Append(scenes.KeptScene).Where(s => s != own).Prepend(own))
+            foreach (var obj in scene.AllObjects())
+                if (obj.GetComponent<LightingScenarioSwitcher>() is { IsDestroyed: false } found) return found;
+        return null;
+    }
 }

@@ -1,5 +1,6 @@
 using Nocturne.Engine.Animation;
 using Nocturne.Engine.Objects;
+using Nocturne.Engine.Services;
 
 namespace Nocturne.Game.Episodes;
 
@@ -9,6 +10,33 @@ public class CutsceneCameraClip : Component
     public AnimationPlayer? animator;
     public AnimationClip? animation;
 
-    public void Activate() { }
-    public void AnimationEnd() { }
+    protected override void OnCreate()
+    {
+        if (!Exists(animator)) animator = GetComponent<AnimationPlayer>();
+        if (!Exists(animator) || animation is null)
+        {
+            Log.Error($"{this}: needs an animator and an animation to hold the camera's first frame.");
+            return;
+        }
+        animator.Play(animation);
+        animator.Pause();
+        animator.Evaluate();
+    }
+
+    public void Activate()
+    {
+        if (Exists(animator)) animator.Unpause();
+    }
+
+    /// <summary>The clip's end event.</summary>
+    public void AnimationEnd()
+    {
+        if (Exists(animator))
+        {
+            animator.Pause();
+            animator.Enabled = false;
+        }
+        Log.Info("SetPlayerCamera");
+        if (Exists(GameController.singleton)) GameController.singleton.ResetCamera();
+    }
 }

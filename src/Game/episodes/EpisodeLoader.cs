@@ -1,17 +1,79 @@
 using System.Collections;
+using Nocturne.Engine.Objects;
+using Nocturne.Engine.Scenes;
+using Nocturne.Engine.Scheduling;
+using Nocturne.Engine.Services;
+using Nocturne.Engine.Storage;
 using Nocturne.Game.Core;
+using Nocturne.Game.Tasks;
 
 namespace Nocturne.Game.Episodes;
 
 /// <summary>Starts an episode from the menu: wipes a non-loadable one, then loads its first scene and its meta scene.</summary>
 public static class EpisodeLoader
 {
-    public static void Load() { }
-    public static void Load(string episodeId) { }
-    public static void LoadScenes(GameData.EpisodeData episodeData) { }
+    const float LoadDelay = 0.5f;
 
+    /// <summary>Starts the current episode of the task data.</summary>
+    public static void Load()
+    {
+        var data = GameData.singleton;
+        var tasks = TasksData.singleton;
+        if (!Live.Exists(data) || !Live.Exists(tasks))
+        {
+            Log.Error("EpisodeLoader: an episode starts from the game data and the task data of the menu scene, and " +
+                (Live.Exists(data) ? "there is no task data." : "there is no game data."));
+            return;
+        }
+        var id = tasks.CurrentEpisode;
+        var episode = data.GetEpisodeData(id);
+        if (episode is null)
+        {
+            Log.Error($"EpisodeLoader: the episode \"{id}\" is not in the episode table of {data}; nothing is loaded.");
+            return;
+        }
+
+        if (!episode.isLoadable)
+        {
+            foreach (var scene in episode.scenesName) SaveStore.WipeSceneData(scene, true);
+            tasks.ClearEpisodeTasks(id);
+            if (!string.IsNullOrEmpty(episode.metaScene)) SaveStore.WipeSceneData(episode.metaScene, true);
+        }
+        LoadScenes(episode);
+    }
+
+    /// <summary>Makes the episode current (stored), then starts it.</summary>
+    public static void Load(string episodeId)
+    {
+        var tasks = TasksData.singleton;
+        if (!Live.Exists(tasks))
+        {
+            Log.Error($"EpisodeLoader: there is no task data to make \"{episodeId}\" the current episode; nothing is loaded.");
+            return;
+        }
+        tasks.CurrentEpisode = episodeId;
+        Load();
+    }
+
+    /// <summary>The episode's first scene replaces every loaded scene; its meta scene is loaded beside it.</summary>
+    public static void LoadScenes(GameData.EpisodeData episodeData)
+    {
+        if (episodeData.scenesName.Length == 0 || string.IsNullOrEmpty(episodeData.scenesName[0]))
+        {
+            Log.Error($"EpisodeLoader: the episode \"{episodeData.id}\" names no first scene; nothing is loaded.");
+            return;
+        }
+        var scenes = Engine.Engine.Current.SceneManager;
+        scenes.Load(episodeData.scenesName[0], LoadMode.Single);
+        var meta = episodeData.metaScene ?? "";
+        if (Live.Exists(GameData.singleton)) GameData.singleton.currentMetaScene = meta;
+        if (meta.Length > 0) scenes.Load(meta, LoadMode.Additive);
+    }
+
+    /// <summary>A routine for the caller to start: waits half a second, then loads the episode's scenes.</summary>
     public static IEnumerator DelayLoadScenes(GameData.EpisodeData episodeData)
     {
-        yield break;
+        yield return Wait.Seconds(LoadDelay);
+        LoadScenes(episodeData);
     }
 }

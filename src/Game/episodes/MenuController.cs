@@ -1,7 +1,13 @@
 using System.Collections;
+using Nocturne.Engine.Localization;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Rendering;
+using Nocturne.Engine.Scheduling;
+using Nocturne.Engine.Services;
+using Nocturne.Engine.Storage;
 using Nocturne.Engine.UI;
+using Nocturne.Game.Core;
+using Nocturne.Game.Tasks;
 
 namespace Nocturne.Game.Episodes;
 
@@ -20,6 +26,10 @@ public class MenuController : Component
         EndMorning = 5,
     }
 
+    const int Difficulties = 4;
+    const int NewGameDifficult = 1;
+    const float NewGameDifficultDelay = 0.1f;
+
     public SceneObject? mainPanel;
     public SceneObject? playPanel;
     public SceneObject? continuePanel;
@@ -33,17 +43,127 @@ public class MenuController : Component
     public episodes setEp = episodes.NOONE;
     public string setEpisode = "";
 
-    public void OpenPlayMenu() { }
+    // The difficulty whose description is shown, so a language switch can re-read it; -1 before the first choice.
+    int shownDifficult = -1;
+    Action? languageChanged;
+
+    protected override void OnCreate()
+    {
+        languageChanged = ShowDescription;
+        LocalizationTable.LanguageChanged += languageChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (languageChanged is not null) LocalizationTable.LanguageChanged -= languageChanged;
+        languageChanged = null;
+    }
+
+    /// <summary>The continue panel while a game is in progress, else the play panel with difficulty 1 chosen shortly after.</summary>
+    public void OpenPlayMenu()
+    {
+        var tasks = TasksData.singleton;
+        if (Exists(tasks) && !tasks.IsEpisodeDefault())
+        {
+            SetShown(continuePanel, true);
+            return;
+        }
+        SetShown(playPanel, true);
+        StartRoutine(DelayedSetDifficult(NewGameDifficultDelay, NewGameDifficult));
+    }
 
     public IEnumerator DelayedSetDifficult(float delay, int difficult)
     {
-        yield break;
+        yield return Wait.Seconds(delay);
+        SetDifficult(difficult);
     }
 
-    public void OpenSettingsMenu() { }
-    public void OpenHelpMenu() { }
-    public void OpenMainMenu() { }
-    public void Play() { }
-    public void Restart() { }
-    public void SetDifficult(int value) { }
+    public void OpenSettingsMenu() => SetShown(settingsPanel, true);
+
+    public void OpenHelpMenu() => SetShown(helpPanel, true);
+
+    public void OpenMainMenu()
+    {
+        SetShown(playPanel, false);
+        SetShown(settingsPanel, false);
+        SetShown(helpPanel, false);
+    }
+
+    /// <summary>Starts or continues the current episode (the forced one when <see cref="setEp"/> names one).</summary>
+    public void Play()
+    {
+        var tasks = TasksData.singleton;
+        var gameData = GameData.singleton;
+        if (!Exists(tasks) || !Exists(gameData))
+        {
+            Log.Error($"{this}: Play needs the task data and the game data, and {(Exists(tasks) ? "the game data" : "the task data")} is missing; no episode is started.");
+            return;
+        }
+        if (setEp != episodes.NOONE) tasks.CurrentEpisode = setEp.ToString();
+        if (tasks.CurrentEpisode.Length == 0) gameData.ResetPlayerHp();
+
+        // The loader looks the episode up without a guard; an episode missing from the table would stop it half way.
+        var episodeId = tasks.CurrentEpisode;
+        if (!gameData.episodesData.Any(e => e.id == episodeId))
+        {
+            Log.Error($"{this}: the current episode \"{episodeId}\" is not in the episode table of {gameData}; no episode is started.");
+            return;
+        }
+        EpisodeLoader.Load();
+    }
+
+    /// <summary>A new game: the save slot emptied, every task back to the start, then the play panel.</summary>
+    public void Restart()
+    {
+        SaveStore.DeleteSave(0);
+        SaveStore.SetSlot(0, reload: true);
+        var tasks = TasksData.singleton;
+        if (Exists(tasks))
+        {
+            tasks.ReloadTasks();
+            tasks.ResetEpisode();
+            tasks.ReloadSlotValues();
+        }
+        if (Exists(GameData.singleton)) GameData.singleton.ReadValues();
+        SetShown(continuePanel, false);
+        OpenPlayMenu();
+    }
+
+    /// <summary>Chooses the difficulty (which resets the hero's health), shows its description and marks its button.</summary>
+    public void SetDifficult(int value)
+    {
+        if (value is < 0 or >= Difficulties)
+        {
+            Log.Error($"{this}: difficulty {value} is outside 0..{Difficulties - 1}; the difficulty is left as it was.");
+            return;
+        }
+        if (Exists(GameData.singleton)) GameData.singleton.Difficult = value;
+        else Log.Error($"{this}: there is no game data to take difficulty {value}.");
+
+        shownDifficult = value;
+        ShowDescription();
+        for (int i = 0; i < difficultButtons.Length; i++)
+        {
+            var button = difficultButtons[i];
+            if (Exists(button)) button.sprite = i == value ? difficultSetSprite : difficultUnsetSprite;
+        }
+    }
+
+    void ShowDescription()
+    {
+        if (shownDifficult < 0 || !Exists(difficultDescriptionField)) return;
+        string? id = shownDifficult < difficultDescriptionIds.Length ? difficultDescriptionIds[shownDifficult] : null;
+        if (string.IsNullOrEmpty(id))
+        {
+            Log.Error($"{this}: difficultDescriptionIds has no description id for difficulty {shownDifficult}; the description is left empty.");
+            difficultDescriptionField.text = "";
+            return;
+        }
+        difficultDescriptionField.text = LocalizationTable.Localize(id);
+    }
+
+    static void SetShown(SceneObject? panel, bool shown)
+    {
+        if (Exists(panel)) panel.SetActive(shown);
+    }
 }

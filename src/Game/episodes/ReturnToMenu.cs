@@ -1,9 +1,30 @@
 using Nocturne.Engine.Objects;
+using Nocturne.Engine.Scenes;
+using Nocturne.Engine.Storage;
+using Nocturne.Game.Hero;
+using Nocturne.Game.Services;
+using Nocturne.Game.UI;
 
 namespace Nocturne.Game.Episodes;
 
 /// <summary>Saves, removes the hero and the interface, and loads the menu.</summary>
 public class ReturnToMenu : Component
 {
-    public void Activate() { }
+    const int MenuScene = 0;
+    const float InterstitialDelay = 2f;
+
+    public void Activate()
+    {
+        SaveStore.SyncSave();
+
+        // Both are kept across loads by their whole root (the hero's module with the body, camera and held item), so
+        // the menu's single load would not remove them: the roots go.
+        var hero = HeroController.singleton;
+        if (Exists(hero)) SceneObject.Destroy(hero.Transform.Root.Object);
+        var canvas = InputCanvasController.singleton;
+        if (Exists(canvas)) SceneObject.Destroy(canvas.Transform.Root.Object);
+
+        if (Exists(AdsInit.singleton)) AdsInit.singleton.ShowInterstitialAdDelayed(InterstitialDelay);
+        Engine.Engine.Current.SceneManager.Load(MenuScene, LoadMode.Single);
+    }
 }

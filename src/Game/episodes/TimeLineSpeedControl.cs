@@ -8,4 +8,11 @@ public class TimeLineSpeedControl : Component
 {
     public float speed = 1f;
     public TimelineDirector? playableDirector;
+
+    protected override void OnUpdate()
+    {
+        if (!Exists(playableDirector)) return;
+        playableDirector.Speed = speed;
+        playableDirector.Play();
+    }
 }

@@ -14,9 +14,34 @@ public class AdsInit : Component
 
     static AdsInit() => Engine.Engine.RegisterResetter(() => rewardDone = []);
 
+    /// <summary>The first ads object stays for the whole run, so requests made before a scene load are served after it.</summary>
+    protected override void OnCreate()
+    {
+        if (Exists(singleton) && singleton != this)
+        {
+            SceneObject.Destroy(Object);
+            return;
+        }
+        singleton = this;
+        Engine.Engine.Current.SceneManager.KeepAcrossLoads(Object);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (singleton == this) singleton = null;
+    }
+
     public static void ClearRewardCallbacks() => rewardDone.Clear();
 
     public static void ShowRewardedAd() => Log.Error("Rewarded Video Ad are not ready. Please try again later.");
+
+    // No advertisement provider is wired in yet: the request is only recorded.
+    public static void ShowInterstitialAd() => Log.Info("Interstitial ad requested");
+
+    public void ShowInterstitialAdDelayed() => ShowInterstitialAd();
+
+    /// <summary>Requests an interstitial after the delay; the request outlives scene loads with this object.</summary>
+    public void ShowInterstitialAdDelayed(float delay) => Invoke(nameof(ShowInterstitialAdDelayed), delay);
 
     public void RewardedSuccessful()
     {

@@ -217,6 +217,17 @@ public partial class TasksData : Component
             foreach (var task in episode.tasksList) task.Load();
     }
 
+    /// <summary>
+    /// Re-reads the notebook flag, the caught counter and the name, which <see cref="ReloadTasks"/> leaves alone: after
+    /// the slot was deleted a new game must not start owning the old game's notebook.
+    /// </summary>
+    public void ReloadSlotValues()
+    {
+        noteBookActive = SaveStore.GetInt("noteBookActive", -1) > 0;
+        playerTaked = SaveStore.GetInt("playerTaked", 0);
+        userName = SaveStore.GetString("userName", "");
+    }
+
     public void ResetEpisode()
     {
         currentEpisode = defaultStartEpisode;
