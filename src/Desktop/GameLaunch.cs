@@ -2,6 +2,7 @@ using Nocturne.Engine.Content;
 using Nocturne.Engine.Localization;
 using Nocturne.Engine.Scenes;
 using Nocturne.Game.Core;
+using Nocturne.Game.Episodes;
 using Nocturne.Game.Tasks;
 
 namespace Nocturne.Desktop;
@@ -87,14 +88,13 @@ public sealed class GameLaunch
             Fail($"--episode {id}: the episode lists no scenes");
             return;
         }
-        tasks.CurrentEpisode = id;
-        data.currentMetaScene = episode.metaScene;
-        var load = engine.SceneManager.Load(episode.scenesName[0]);
-        load.Completed += o =>
+        // Started as the menu starts it: a non-loadable episode is wiped first. A scene of it that fails to load fails the run.
+        var names = new HashSet<string>(episode.scenesName.Take(1)) { episode.metaScene };
+        engine.SceneManager.LoadFailed += o =>
         {
-            if (o.Error is not null) Fail($"--episode {id}: {o.Error.Message}");
+            if (names.Contains(o.SceneName)) Fail($"--episode {id}: {o.Error?.Message}");
         };
-        if (!string.IsNullOrEmpty(episode.metaScene)) engine.SceneManager.Load(episode.metaScene, LoadMode.Additive);
+        EpisodeLoader.Load(id);
     }
 
     void Fail(string message)

@@ -40,6 +40,9 @@ public sealed class SceneManager
     /// <summary>Raised when a queued load begins to build its scene (the desktop shows its progress).</summary>
     public event Action<SceneLoadOperation>? LoadStarted;
 
+    /// <summary>Raised when a queued load fails; nothing of its scene stays loaded.</summary>
+    public event Action<SceneLoadOperation>? LoadFailed;
+
     public bool HasPendingLoads => pendingLoads.Count > 0;
 
     public Scene? GetSceneByName(string name)
@@ -172,6 +175,7 @@ public sealed class SceneManager
     {
         engine.Log.Error($"The {op.Describe()} failed to load: {ex.Message}");
         op.Finish(ex);
+        LoadFailed?.Invoke(op);
         if (engine.Options.RethrowComponentErrors && ex is ContentException) throw ex;
     }
 

@@ -1,3 +1,4 @@
+using Nocturne.Engine.Scenes;
 using Nocturne.Engine.Content;
 
 namespace Nocturne.Engine.Tests.Content;
@@ -31,6 +32,8 @@ public sealed class BuildListTests : IDisposable
     {
         content.Write("build.json", json).Scene("Menu", """{ "objects": [{ "name": "Title" }] }""");
         using var engine = content.CreateEngine();
+        var failed = new List<SceneLoadOperation>();
+        engine.SceneManager.LoadFailed += failed.Add;
 
         for (int attempt = 0; attempt < 2; attempt++)
         {
@@ -40,6 +43,7 @@ public sealed class BuildListTests : IDisposable
             Assert.Equal(("content/build.json", line, field), (e.File, e.Line, e.Field));
             Assert.Contains(reason, e.Reason, StringComparison.Ordinal);
             Assert.Same(e, op.Error);
+            Assert.Same(op, failed[^1]);
             Assert.Equal(["Untitled"], engine.SceneManager.LoadedScenes.Select(s => s.Name));
         }
     }
