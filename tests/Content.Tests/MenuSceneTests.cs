@@ -1,6 +1,10 @@
+using System.Numerics;
 using Nocturne.Engine;
+using Nocturne.Engine.Animation;
 using Nocturne.Engine.Audio;
+using Nocturne.Engine.Content;
 using Nocturne.Engine.Localization;
+using Nocturne.Engine.Math;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Services;
 using Nocturne.Engine.Storage;
@@ -78,6 +82,39 @@ public sealed class MenuSceneTests : IDisposable
         Assert.False(scene.ActiveSelf);
         Assert.Equal(restPaw, paw.Position.Y, 0.05f);
     }
+
+    // A clip that starts away from the pose before it makes the Rabbit jump: the idle round ends where it starts and
+    // where the scene file puts the parts, and the waving scene leaves the parts where the idle round takes them up.
+    [Fact]
+    public void The_Rabbit_s_clips_join_the_authored_pose_without_a_jump()
+    {
+        Open();
+        var idle = Resources.Load<AnimationClip>("Menu/RabbitIdle")!;
+        var wave = Resources.Load<AnimationClip>("Menu/RabbitWave")!;
+        var rabbit = Set("Rabbit").Transform;
+
+        foreach (var curve in idle.curves)
+        {
+            var part = rabbit.Find(curve.path) ?? throw new InvalidOperationException($"the Rabbit has no {curve.path}");
+            foreach (var (keys, authored, channel) in new[] { (curve.rotation, part.LocalEulerAngles, "rotation"), (curve.scale, part.LocalScale, "scale") })
+            {
+                if (keys.Count == 0) continue;
+                Assert.True(Same(channel, keys[0].value, keys[^1].value), $"the idle {channel} of {curve.path} ends elsewhere than it starts");
+                Assert.True(Same(channel, keys[0].value, authored), $"the idle {channel} of {curve.path} starts away from the scene's pose");
+            }
+        }
+        foreach (var curve in wave.curves)
+        {
+            var start = idle.curves.SingleOrDefault(c => c.path == curve.path)?.rotation.FirstOrDefault()?.value
+                ?? throw new InvalidOperationException($"the idle round does not take up {curve.path} after the wave");
+            Assert.True(Same("rotation", start, curve.rotation[0].value), $"the wave moves {curve.path} from elsewhere");
+            Assert.True(Same("rotation", start, curve.rotation[^1].value), $"the wave leaves {curve.path} elsewhere");
+        }
+    }
+
+    static bool Same(string channel, Vector3 a, Vector3 b) => channel == "scale"
+        ? Vector3.Distance(a, b) < 1e-3f
+        : MathF.Abs(Quaternion.Dot(EulerAngles.ToQuaternion(a), EulerAngles.ToQuaternion(b))) > 0.99999f;
 
     [Fact]
     public void The_music_plays_from_the_first_frame_at_the_music_level_and_follows_its_slider()
