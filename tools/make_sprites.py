@@ -184,6 +184,44 @@ def pause(x, y):
     return union(box(x, y, -0.30, 0.0, 0.15, 0.62, 0.05), box(x, y, 0.30, 0.0, 0.15, 0.62, 0.05))
 
 
+def moon(x, y):
+    # A crescent: a disc with a disc cut out above and to the right.
+    return cut(circle(x, y, 0.0, 0.0, 0.80), circle(x, y, 0.38, 0.22, 0.70))
+
+
+def heart(x, y):
+    # Two discs over a point.
+    lobes = union(circle(x, y, -0.36, 0.26, 0.42), circle(x, y, 0.36, 0.26, 0.42))
+    point = polygon(x, y, [(-0.76, 0.12), (0.0, -0.82), (0.76, 0.12), (0.0, 0.40)])
+    return union(lobes, point)
+
+
+def card(name, size, radius, fill, edge, edge_width):
+    """A rounded card for sliced buttons: fill and rim alphas (0..1), white, tinted by the interface."""
+    pixels = []
+    unit = 2.0 / size
+    for row in range(size):
+        for col in range(size):
+            x = (col + 0.5) * unit - 1.0
+            y = 1.0 - (row + 0.5) * unit
+            d = box(x, y, 0.0, 0.0, 1.0 - unit, 1.0 - unit, radius) / unit
+            inside = max(0.0, min(1.0, 0.5 - d))
+            rim = max(0.0, min(1.0, 0.5 - (abs(d + edge_width * 0.5) - edge_width * 0.5)))
+            pixels.append((255, 255, 255, clamp(max(inside * fill, rim * edge) * 255)))
+    write_png(os.path.join(ROOT, "UI", name + ".png"), size, size, pixels)
+
+
+def shade(name, width, height, strength):
+    """White fading out from the left edge, tinted dark behind a column of text."""
+    pixels = []
+    for row in range(height):
+        for col in range(width):
+            t = col / (width - 1)
+            a = strength * (1.0 - t * t * (3.0 - 2.0 * t))
+            pixels.append((255, 255, 255, clamp(a * 255)))
+    write_png(os.path.join(ROOT, "UI", name + ".png"), width, height, pixels)
+
+
 # ---- coloured pictures ----
 
 def paper(name, width, height, base, rule, margin, columns=False, border=False, seed=1):
@@ -292,6 +330,12 @@ def main():
     paper("PaperLetter", 480, 600, (244, 236, 220), (190, 180, 170), None, border=True, seed=13)
     moon_picture(256, 192)
     rug_pattern(256)
+    # The menu: the title's moon, and the chosen and the other difficulty cards (sliced, border 24).
+    icon("Moon", 128, moon)
+    icon("Heart", 64, heart)
+    card("DifficultySet", 96, 0.4, 1.0, 1.0, 3.0)
+    card("DifficultyUnset", 96, 0.4, 0.22, 0.75, 2.0)
+    shade("ShadeLeft", 256, 4, 0.88)
 
 
 if __name__ == "__main__":

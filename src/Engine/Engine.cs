@@ -133,24 +133,28 @@ public sealed class Engine : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         current = this;
         Clock.FrameCount++;
-        Clock.DeltaTime = deltaTime;
-        Clock.Time += deltaTime;
+        Clock.UnscaledDeltaTime = deltaTime;
+        Clock.UnscaledTime += deltaTime;
+        float gameDelta = deltaTime * Clock.TimeScale;
+        Clock.DeltaTime = gameDelta;
+        Clock.Time += gameDelta;
         // Debug lines of the last frame have been drawn by now.
         Rendering.DebugLines.Clear();
 
         SceneManager.ProcessLoads();
         NavMeshBaker.RebuildIfDirty();
         Lifecycle.RunStarts();
-        RunPhysicsSteps(deltaTime);
+        RunPhysicsSteps(gameDelta);
         InputPhase?.Invoke();
         Ui.RunInputPhase();
         Lifecycle.RunUpdate();
         Scheduler.RunFrame();
         Scheduler.RunInvokes();
-        Animations.RunFrame(deltaTime);
+        Animations.RunFrame(gameDelta);
         Lifecycle.RunLateUpdate();
-        Cameras.Update(deltaTime);
-        Audio.Update(Clock.Time, Cameras.Main);
+        Cameras.Update(gameDelta);
+        // Sounds play on in a pause: voices follow the frames' own time.
+        Audio.Update(Clock.UnscaledTime, Cameras.Main);
         RenderPhase?.Invoke();
         Scheduler.RunEndOfFrame();
         Lifecycle.ProcessDestroys();

@@ -18,10 +18,9 @@ public sealed class WindowTests
         Assert.True(File.Exists(shot), output);
         var image = Screenshot.Load(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        // The menu scene has no screens of its own yet: the version in the corner shows that text is drawn.
-        var background = image.At(640, 360);
-        int glyphs = image.Count(0f, 0.95f, 0.2f, 0.05f, c => System.Math.Abs(c.R - background.R) + System.Math.Abs(c.G - background.G) > 60);
-        Assert.True(glyphs > 100, $"only {glyphs} pixels of the version line differ from the background");
+        // Text is drawn: the menu's title.
+        int glyphs = image.Count(0.12f, 0.08f, 0.3f, 0.14f, c => c.R > 200 && c.G > 200 && c.B > 190);
+        Assert.True(glyphs > 100, $"only {glyphs} pixels of the title are light");
         // The run made its data folder: saves, logs and preferences stay out of the user's own.
         Assert.True(File.Exists(Path.Combine(dir, "data", "logs", "nocturne.log")));
         Assert.True(File.Exists(Path.Combine(dir, "data", "preferences.json")));

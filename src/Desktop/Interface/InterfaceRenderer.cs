@@ -51,7 +51,7 @@ public sealed class InterfaceRenderer : IDisposable
         if (ui.Keyboard is { } keyboard) texts.DrawKeyboard(keyboard, width, height, Blink());
     }
 
-    bool Blink() => engine.Clock.Time % 1.0 < 0.5;
+    bool Blink() => engine.Clock.UnscaledTime % 1.0 < 0.5;
 
     void DrawTree(Transform t, float alpha)
     {

@@ -92,7 +92,7 @@ public sealed class GameWindow : IDisposable
         try
         {
             long last = Stopwatch.GetTimestamp();
-            while (!WindowShouldClose() && !quitRequested)
+            while (!WindowShouldClose() && !quitRequested && !engine.Device.QuitRequested)
             {
                 ApplyFrameRate();
                 TrackFocus();

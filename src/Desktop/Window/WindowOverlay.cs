@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 
 namespace Nocturne.Desktop.Window;
 
-/// <summary>The version in the corner, and notices the player must read: storage problems, a first scene that failed.</summary>
+/// <summary>Notices the player must read: storage problems, a first scene that failed.</summary>
 public sealed class WindowOverlay : IDisposable
 {
     const float NoticeSize = 20;
@@ -13,7 +13,6 @@ public sealed class WindowOverlay : IDisposable
     readonly List<string> notices = [];
     readonly List<string> rows = [];
     readonly Interface.UiFonts fonts;
-    readonly string version;
     int wrappedNotices = -1;
     float wrappedWidth = -1;
 
@@ -21,7 +20,6 @@ public sealed class WindowOverlay : IDisposable
     {
         this.engine = engine;
         this.fonts = fonts;
-        version = "Nocturne " + engine.Device.Version;
         // A first scene that cannot load leaves an empty window: say why on it.
         firstScene.Completed += op =>
         {
@@ -33,7 +31,6 @@ public sealed class WindowOverlay : IDisposable
 
     public void Draw()
     {
-        DrawTextEx(fonts.For(16), version, new Vector2(10, GetScreenHeight() - 22), 16, 1, new Color(200, 200, 210, 120));
         float width = GetScreenWidth() - 32;
         // Notices stay for the session: they are wrapped again only when one is added or the window's width changes.
         if (wrappedNotices != notices.Count || wrappedWidth != width) Wrap(width);

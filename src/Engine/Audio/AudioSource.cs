@@ -58,7 +58,7 @@ public sealed class AudioSource : Component
     {
         StopMain();
         if (clip is null || !CanPlay()) return;
-        main = Mixer.Start(this, clip, oneShot: false, 1f, 1f, Engine.Current.Clock.Time);
+        main = Mixer.Start(this, clip, oneShot: false, 1f, 1f, Engine.Current.Clock.UnscaledTime);
     }
 
     /// <summary>Plays a clip once beside whatever plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
@@ -71,7 +71,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale, float pitchScale)
     {
         if (clip is null || !CanPlay()) return;
-        oneShots.Add(Mixer.Start(this, clip, oneShot: true, volumeScale, pitchScale, Engine.Current.Clock.Time));
+        oneShots.Add(Mixer.Start(this, clip, oneShot: true, volumeScale, pitchScale, Engine.Current.Clock.UnscaledTime));
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>

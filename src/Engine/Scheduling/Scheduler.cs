@@ -44,13 +44,23 @@ internal sealed class Scheduler(Engine engine)
     }
 
     /// <summary>Frame step 5: routines waiting for the next frame, seconds, a condition or another routine.</summary>
-    public void RunFrame() => Drain(ref frameWaits, ref frameSpare, checkDue: true);
+    public void RunFrame()
+    {
+        if (!Stopped) Drain(ref frameWaits, ref frameSpare, checkDue: true);
+    }
 
     /// <summary>After each physics step.</summary>
     public void RunFixedStep() => Drain(ref fixedWaits, ref fixedSpare, checkDue: false);
 
     /// <summary>Frame step 8.</summary>
-    public void RunEndOfFrame() => Drain(ref endWaits, ref endSpare, checkDue: false);
+    public void RunEndOfFrame()
+    {
+        if (!Stopped) Drain(ref endWaits, ref endSpare, checkDue: false);
+    }
+
+    // With the time scale at 0 the world stands still: waiting routines and delayed calls are held, whatever they wait
+    // for (a routine that counts frames would otherwise go on). Physics steps do not run, so none waits for one.
+    bool Stopped => engine.Clock.TimeScale == 0f;
 
     void Drain(ref List<Routine> queue, ref List<Routine> spare, bool checkDue)
     {
@@ -179,6 +189,7 @@ internal sealed class Scheduler(Engine engine)
     /// <summary>Frame step 5: delayed calls that are due, earliest first.</summary>
     public void RunInvokes()
     {
+        if (Stopped) return;
         // Calls queued by the calls made here wait for the next frame.
         long limit = invokeSequence;
         while (true)

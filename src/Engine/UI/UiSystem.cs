@@ -275,10 +275,13 @@ public sealed class UiSystem
         }
     }
 
+    // The sticks and the look drive the world: while it stands still (time scale 0, a pause) they let go.
+    bool WorldStopped => engine.Clock.TimeScale == 0f;
+
     void KeySticks()
     {
         var dir = Vector2.Zero;
-        if (!TextEntryActive)
+        if (!TextEntryActive && !WorldStopped)
         {
             if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) dir.X += 1f;
             if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) dir.X -= 1f;
@@ -317,7 +320,7 @@ public sealed class UiSystem
 
     void Look()
     {
-        var look = Input.CursorCaptured && !TextEntryActive ? ActiveLook() : null;
+        var look = Input.CursorCaptured && !TextEntryActive && !WorldStopped ? ActiveLook() : null;
         var delta = Input.MouseDelta;
         for (int i = 0; i < mouseLooks.Count; i++)
         {

@@ -19,6 +19,9 @@ public class SettingsController : Component
     public Toggle? toggleShadows;
     public Toggle? toggleFps;
 
+    /// <summary>Filled with the others, so the joystick scale slider opens at the stored scale.</summary>
+    public Slider? sliderJoystick;
+
     protected override void OnEnable()
     {
         gameData = GameData.singleton;
@@ -41,6 +44,7 @@ public class SettingsController : Component
         sliderShadows?.SetValueWithoutNotify(gameData.ShadowsRange);
         toggleShadows?.SetIsOnWithoutNotify(gameData.shadowsOn);
         toggleFps?.SetIsOnWithoutNotify(gameData.highFps);
+        sliderJoystick?.SetValueWithoutNotify(gameData.joystickScale);
     }
 
     public void SetSoundLevel(float value) => With(g => g.SoundLvl = value);
