@@ -64,8 +64,7 @@ public sealed class HouseScenesTests : IDisposable
     [InlineData("hall-from-bedroom")]
     public void The_night_starts_in_the_bedroom_beside_its_meta_scene_with_the_hero_by_the_bed(string lastPoint)
     {
-        var engine = NewEngine();
-        using var _ = engine;
+        using var engine = NewEngine();
         GameData.singleton!.moveToInputPoint = lastPoint;
         EpisodeLoader.Load("WakeUpAtNight");
         engine.RunFor(2f);
