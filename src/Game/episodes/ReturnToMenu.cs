@@ -15,11 +15,14 @@ public class ReturnToMenu : Component
 
     public void Activate()
     {
+        // The item in the hand is put down first, so the save keeps it where the hero stood; saved in the hand, it
+        // would go with the hero and come back in a continued game wherever it had lain before it was taken.
+        var hero = HeroController.singleton;
+        if (Exists(hero) && Exists(hero.takedObject)) hero.Drop();
         SaveStore.SyncSave();
 
         // Both are kept across loads by their whole root (the hero's module with the body, camera and held item), so
         // the menu's single load would not remove them: the roots go.
-        var hero = HeroController.singleton;
         if (Exists(hero)) SceneObject.Destroy(hero.Transform.Root.Object);
         var canvas = InputCanvasController.singleton;
         if (Exists(canvas)) SceneObject.Destroy(canvas.Transform.Root.Object);
