@@ -4,6 +4,7 @@ using Nocturne.Engine.Objects;
 using Nocturne.Engine.Scenes;
 using Nocturne.Game;
 using Nocturne.Game.Episodes;
+using Nocturne.Game.Hero;
 
 namespace Nocturne.Benchmarks;
 
@@ -36,6 +37,8 @@ public class SceneSwitchBenchmarks
             PrepareSwitch();
             Switch();
         }
+        // An arrival that starts another switch at once would be measured as a switch that is already over.
+        if (engine.SceneManager.ActiveScene.Name != "Bedroom") throw new InvalidOperationException("the switches did not go there and back");
     }
 
     [GlobalCleanup]
@@ -46,9 +49,17 @@ public class SceneSwitchBenchmarks
     {
         leaving = engine.SceneManager.ActiveScene;
         var target = leaving.Name == "Bedroom" ? "Hall" : "Bedroom";
-        var switcher = FindSwitcher(leaving, target)
-            ?? throw new InvalidOperationException($"the scene {leaving.Name} has no switcher to {target}");
-        switcher.Activate();
+        var zone = FindZone(leaving, target)
+            ?? throw new InvalidOperationException($"the scene {leaving.Name} has no doorway zone into {target}");
+        var switcher = zone.activateObject!.GetComponent<SceneSwitcher>()!;
+        // The hero steps into the doorway, as walking there would, and the zone starts the switch.
+        var module = HeroController.singleton!.Transform.Root;
+        module.Position = zone.Transform.Position with { Y = module.Position.Y };
+        for (int i = 0; !switcher.activated; i++)
+        {
+            if (i > 60) throw new InvalidOperationException($"the doorway of {leaving.Name} did not start the switch");
+            engine.Step();
+        }
         engine.Step(FadeFrames);
     }
 
@@ -66,11 +77,11 @@ public class SceneSwitchBenchmarks
         return frames;
     }
 
-    static SceneSwitcher? FindSwitcher(Scene scene, string target)
+    static TriggerStandable? FindZone(Scene scene, string target)
     {
         foreach (var root in scene.GetRootObjects())
-            foreach (var s in root.GetComponentsInChildren<SceneSwitcher>(includeInactive: true))
-                if (s.switchTo == target) return s;
+            foreach (var zone in root.GetComponentsInChildren<TriggerStandable>(includeInactive: true))
+                if (zone.activateObject?.GetComponent<SceneSwitcher>() is { } s && s.switchTo == target) return zone;
         return null;
     }
 }
