@@ -7,7 +7,7 @@ namespace Nocturne.Benchmarks;
 /// <summary>
 /// Runs the game's window several times (under its own Xvfb when there is no display) and reports the medians of the
 /// figures the window logs: start of the process to the first presented frame, and the uncapped frame rate.
-/// Run with: dotnet run -c Release --project bench/Nocturne.Benchmarks -- window [--runs N] [--scene NAME]
+/// Run with: dotnet run -c Release --project bench/Nocturne.Benchmarks -- window [--runs N] [--scene NAME | --episode ID]
 /// </summary>
 public static partial class WindowRuns
 {
@@ -15,10 +15,15 @@ public static partial class WindowRuns
     {
         int runs = 7;
         string scene = "Showcase";
+        string start = "--scene";
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--runs") runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-            else if (args[i] == "--scene") scene = args[i + 1];
+            else if (args[i] is "--scene" or "--episode")
+            {
+                start = args[i];
+                scene = args[i + 1];
+            }
         }
         string exe = Path.Combine(AppContext.BaseDirectory, "Nocturne.dll");
         using var xvfb = Display.Ensure();
@@ -30,7 +35,7 @@ public static partial class WindowRuns
         string data = Directory.CreateTempSubdirectory("nocturne-bench-").FullName;
         for (int r = 0; r < runs; r++)
         {
-            string log = RunGame(exe, xvfb.Name, "--scene", scene, "--frames", "600", "--windowed", "1280x720", "--data-dir", data);
+            string log = RunGame(exe, xvfb.Name, start, scene, "--frames", "600", "--windowed", "1280x720", "--data-dir", data);
             if (FirstFrame().Match(log) is { Success: true } f) first.Add(double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture));
             if (Presented().Match(log) is { Success: true } p)
             {
