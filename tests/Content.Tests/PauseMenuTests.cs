@@ -149,4 +149,40 @@ public sealed class PauseMenuTests : IDisposable
         return slot.RootElement.TryGetProperty("scenes", out var scenes) &&
                scenes.EnumerateObject().Any(s => s.Value.TryGetProperty("key-cupboard", out var key) && key.TryGetProperty("Takable#0", out _));
     }
+
+    [Fact]
+    public void The_play_buttons_keys_do_nothing_behind_the_pause_and_work_again_after_it()
+    {
+        var player = new ScriptedPlayer(engine);
+        player.Wait(0.5f);
+        player.WalkTo(0.2f, 2.9f);
+        player.LookAt(new Vector3(1.1f, 0.8f, 2.9f));
+        Assert.True(canvas.Shows("Main/InteractButton"));
+
+        canvas.Press(Key.Escape);
+        Assert.True(canvas.Shows("Settings/Window"));
+        canvas.Press(Key.E);
+        Assert.Null(Hero.takedObject);
+
+        canvas.Press(Key.Escape);
+        Assert.True(canvas.Shows("Main/InteractButton"), "the play buttons come back with the pause closed");
+        canvas.Press(Key.E);
+        Assert.Equal("key-cupboard", Hero.takedObject?.Id);
+    }
+
+    [Fact]
+    public void Escape_waits_while_the_screen_is_black_or_fading()
+    {
+        engine.RunFor(0.5f);
+        var screen = InputCanvasController.singleton!;
+        screen.BlackAlpha = 1f;
+        engine.RunFor(0.1f);
+        canvas.Press(Key.Escape);
+        Assert.False(canvas.Shows("Settings"), "a pause behind the black screen could not be seen or closed by pointer");
+
+        screen.BlackAlpha = 0f;
+        engine.RunFor(1f);
+        canvas.Press(Key.Escape);
+        Assert.True(canvas.Shows("Settings/Window"));
+    }
 }

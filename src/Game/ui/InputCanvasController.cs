@@ -135,7 +135,7 @@ public partial class InputCanvasController : Component
 
     void CountFrameRate()
     {
-        frameLengthSum += Time.DeltaTime;
+        frameLengthSum += Time.UnscaledDeltaTime;
         framesCount++;
         if (framesCount < FpsFrames) return;
         if (Exists(fpsText) && frameLengthSum > 0f)
@@ -252,9 +252,27 @@ public partial class InputCanvasController : Component
 
     public void SetDetected(bool flag) => SetShown(detectionEye, flag);
 
-    public void OpenSettings() => SetShown(settingsObject, true);
+    bool mainShownBeforeSettings;
 
-    public void CloseSettings() => SetShown(settingsObject, false);
+    /// <summary>
+    /// The pause menu hides the play buttons, so their keys (E, Q, the mouse buttons) do not act on the world standing
+    /// still behind it. It waits while the screen is black or fading: the fade runs on the physics steps a pause holds.
+    /// </summary>
+    public void OpenSettings()
+    {
+        if (!Exists(settingsObject) || settingsObject.ActiveSelf) return;
+        if (blackAlpha > 0f || BlackOpacity > 0.01f) return;
+        mainShownBeforeSettings = Exists(mainInterface) && mainInterface.ActiveSelf;
+        SetShown(mainInterface, false);
+        SetShown(settingsObject, true);
+    }
+
+    public void CloseSettings()
+    {
+        SetShown(settingsObject, false);
+        if (mainShownBeforeSettings) SetShown(mainInterface, true);
+        mainShownBeforeSettings = false;
+    }
 
     public void OpenTasksPanel()
     {
