@@ -115,7 +115,13 @@ public partial class EpisodeController : Component
         var pointId = Exists(GameData.singleton) ? GameData.singleton.moveToInputPoint ?? "" : "";
         Log.Info("Move to " + pointId);
         if (pointId.Length == 0) return;
-        if (inputPoints.TryGetValue(pointId, out var point) && Exists(point))
+        if (!inputPoints.TryGetValue(pointId, out var point) || !Exists(point))
+        {
+            // The meta scene of an episode that began with the switch is loaded after this controller was made.
+            CollectInputPoints();
+            inputPoints.TryGetValue(pointId, out point);
+        }
+        if (Exists(point))
         {
             Log.Info("Point confirmed");
             point.Activate();

@@ -77,6 +77,12 @@ public class GameController : Component
             Log.Error($"{this}: there is no episode controller to apply the next set.");
             return;
         }
+        if (controller.nextEpisode < 0)
+        {
+            // Nothing would clear a black screen that leads to no set.
+            Log.Error($"{this}: {controller} has no next set chosen; the screen stays as it is.");
+            return;
+        }
         if (!Exists(canvas))
         {
             controller.SetNextEpisode();

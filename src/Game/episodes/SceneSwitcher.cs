@@ -62,7 +62,12 @@ public class SceneSwitcher : Component
         if (!string.IsNullOrEmpty(setEpisode) && Exists(tasks) && setEpisode != tasks.CurrentEpisode)
         {
             if (holding) hero!.Drop();
-            if (Exists(EpisodeController.singleton)) EpisodeController.singleton.EpisodeEnd();
+            if (Exists(EpisodeController.singleton))
+            {
+                // Changes not saved yet would be written back over the wipe by the save below: they are saved first.
+                SaveStore.SyncSave();
+                EpisodeController.singleton.EpisodeEnd();
+            }
             tasks.CurrentEpisode = setEpisode;
             if (data is not null && !string.IsNullOrEmpty(data.currentMetaScene) && MetaSceneOf(data, setEpisode) != data.currentMetaScene)
             {

@@ -56,6 +56,7 @@ internal sealed class EpisodeFixture : IDisposable
                 { "name": "ToHallAtNight", "components": [{ "type": "SceneSwitcher", "switchTo": "Hall", "setEpisode": "Night", "setInputPointId": "HallDoor" }] },
                 { "name": "ToHallSameEpisode", "components": [{ "type": "SceneSwitcher", "switchTo": "Hall", "setEpisode": "WakeUpAtNight", "setInputPointId": "HallDoor" }] },
                 { "name": "ToYard", "components": [{ "type": "SceneSwitcher", "switchTo": "Yard", "setEpisode": "WakeUpMorning", "setInputPointId": "YardGate" }] },
+                { "name": "ToYardPorch", "components": [{ "type": "SceneSwitcher", "switchTo": "Yard", "setEpisode": "WakeUpMorning", "setInputPointId": "Porch" }] },
                 { "name": "ToHallNowhere", "components": [{ "type": "SceneSwitcher", "switchTo": "Hall", "setInputPointId": "Nowhere" }] },
                 { "name": "ToAttic", "components": [{ "type": "SceneSwitcher", "switchTo": "Attic" }] },
                 { "name": "ToBed", "components": [{ "type": "SceneSwitcher", "setInputPointId": "Bed" }] }
@@ -95,7 +96,12 @@ internal sealed class EpisodeFixture : IDisposable
             ] }
             """);
         Scene("HouseNight", """{ "objects": [{ "name": "Box", "id": "box", "components": [{ "type": "StateProbe" }] }] }""");
-        Scene("HouseDay", """{ "objects": [{ "name": "Basket", "id": "basket", "components": [{ "type": "StateProbe" }] }] }""");
+        Scene("HouseDay", $$"""
+            { "objects": [
+              { "name": "Basket", "id": "basket", "components": [{ "type": "StateProbe" }] },
+              {{PointTree("Porch", "[-8, 0, 2]")}}
+            ] }
+            """);
 
         Engine = new Nocturne.Engine.Engine(new EngineOptions
         {

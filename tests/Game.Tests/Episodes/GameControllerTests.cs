@@ -92,4 +92,19 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(1f, f.Opacity);
         Assert.Equal(("dream", -1), (episodePrefix, controller.nextEpisode));
     }
+
+    [Fact]
+    public void Asking_for_the_next_episode_with_none_chosen_leaves_the_screen_clear()
+    {
+        new SceneObject("Episode").AddComponent(new EpisodeController { episodeSetParams = [new() { episodeName = Night1 }] });
+        var game = new SceneObject("Game").AddComponent<GameController>();
+        f.Engine.RunFor(2f);
+        f.Errors.Clear();
+
+        game.SetNextEpisode();
+        f.Engine.RunFor(2f);
+
+        Assert.Equal(0f, f.Opacity);
+        Assert.Contains(f.Errors, e => e.Contains("no next set chosen", StringComparison.Ordinal));
+    }
 }

@@ -74,15 +74,17 @@ public sealed class SceneSwitcherTests
     }
 
     [Theory]
-    [InlineData("ToYard", true)]
-    [InlineData("ToHallSameEpisode", false)]
-    [InlineData("ToHall", false)]
-    public void Only_a_switch_that_changes_the_episode_drops_the_held_item_at_once_and_ends_the_episode(string door, bool changes)
+    [InlineData("ToYard", true, true)]
+    [InlineData("ToYard", true, false)]   // a change not saved yet must not be written back over the wipe
+    [InlineData("ToHallSameEpisode", false, true)]
+    [InlineData("ToHall", false, true)]
+    [InlineData("ToHall", false, false)]
+    public void Only_a_switch_that_changes_the_episode_drops_the_held_item_at_once_and_ends_the_episode(string door, bool changes, bool savedBefore)
     {
         using var f = new EpisodeFixture();
         f.StartEpisode(Night1);
         f.Probe("Bedroom", "Diary").Set("read");
-        SaveStore.SyncSave();
+        if (savedBefore) SaveStore.SyncSave();
         var cup = f.Hold("cup");
 
         f.Door(door).Activate();
@@ -264,5 +266,20 @@ public sealed class SceneSwitcherTests
         Assert.False(ball.IsDestroyed);
         Assert.True(left.IsDestroyed);
         Assert.Contains("Validate takables", f.Lines);
+    }
+
+    [Fact]
+    public void A_point_in_the_meta_scene_that_comes_with_the_new_episode_places_the_hero()
+    {
+        using var f = new EpisodeFixture();
+        f.StartEpisode(Night1);
+
+        f.Door("ToYardPorch").Activate();
+        f.Engine.RunFor(2f);
+
+        Assert.Equal("Yard* HouseDay", f.LoadedScenes());
+        Assert.Contains("Hero placed Porch", f.Lines);
+        Assert.Equal(-8f, f.Module.Position.X, 3);
+        Assert.Empty(f.Errors);
     }
 }
