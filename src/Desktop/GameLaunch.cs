@@ -89,11 +89,25 @@ public sealed class GameLaunch
             return;
         }
         // Started as the menu starts it: a non-loadable episode is wiped first. A scene of it that fails to load fails the run.
-        var names = new HashSet<string>(episode.scenesName.Take(1)) { episode.metaScene };
-        engine.SceneManager.LoadFailed += o =>
+        // Listening ends once each of the episode's loads has finished, so a later failure is not blamed on the launch.
+        var pending = new HashSet<string>(episode.scenesName.Take(1));
+        if (episode.metaScene.Length > 0) pending.Add(episode.metaScene);
+        void Done(string name)
         {
-            if (names.Contains(o.SceneName)) Fail($"--episode {id}: {o.Error?.Message}");
-        };
+            if (pending.Remove(name) && pending.Count == 0)
+            {
+                engine.SceneManager.LoadFailed -= Failed;
+                engine.SceneManager.SceneLoaded -= Loaded;
+            }
+        }
+        void Failed(SceneLoadOperation o)
+        {
+            if (pending.Contains(o.SceneName)) Fail($"--episode {id}: {o.Error?.Message}");
+            Done(o.SceneName);
+        }
+        void Loaded(Scene scene, LoadMode mode) => Done(scene.Name);
+        engine.SceneManager.LoadFailed += Failed;
+        engine.SceneManager.SceneLoaded += Loaded;
         EpisodeLoader.Load(id);
     }
 

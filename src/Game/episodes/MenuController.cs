@@ -102,7 +102,7 @@ public class MenuController : Component
         if (setEp != episodes.NOONE) tasks.CurrentEpisode = setEp.ToString();
         if (tasks.CurrentEpisode.Length == 0) gameData.ResetPlayerHp();
 
-        // The loader looks the episode up without a guard; an episode missing from the table would stop it half way.
+        // An episode missing from the table starts nothing; the menu says so in its own terms.
         var episodeId = tasks.CurrentEpisode;
         if (!gameData.episodesData.Any(e => e.id == episodeId))
         {

@@ -1,9 +1,9 @@
-using System.Reflection;
 using Nocturne.Engine.Audio;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Scheduling;
 using Nocturne.Engine.Services;
 using Nocturne.Game.Episodes;
+using Nocturne.Game.Core;
 using Nocturne.Game.Hero;
 using Nocturne.Game.Services;
 using Nocturne.Game.UI;
@@ -84,15 +84,7 @@ public class Note : Trigger
         }
     }
 
-    static string? TextMember(TasksData data, string name)
-    {
-        if (string.IsNullOrEmpty(name)) return null;
-        var type = data.GetType();
-        const BindingFlags members = BindingFlags.Instance | BindingFlags.Public;
-        var property = type.GetProperty(name, members);
-        if (property is { CanRead: true } && property.PropertyType == typeof(string) && property.GetIndexParameters().Length == 0)
-            return (string?)property.GetValue(data) ?? "";
-        var field = type.GetField(name, members);
-        return field?.FieldType == typeof(string) ? (string?)field.GetValue(data) ?? "" : null;
-    }
+    // The value of the task data's text property (or field) of that name; null when there is none or it holds no text.
+    static string? TextMember(TasksData data, string name) =>
+        string.IsNullOrEmpty(name) ? null : (StaticGet.GetProperty(data, name) ?? StaticGet.GetField(data, name)) as string;
 }
