@@ -71,15 +71,7 @@ public class SettingsController : Component
 
     public void ClearSave()
     {
-        SaveStore.DeleteSave(0);
-        SaveStore.SetSlot(0, reload: true);
-        if (Exists(TasksData.singleton))
-        {
-            TasksData.singleton.ReloadTasks();
-            TasksData.singleton.ResetEpisode();
-            TasksData.singleton.ReloadSlotValues();
-        }
-        gameData?.ReadValues();
+        SaveReset.ClearSlot();
         UpdateSliders();
     }
 

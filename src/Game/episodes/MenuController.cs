@@ -115,16 +115,7 @@ public class MenuController : Component
     /// <summary>A new game: the save slot emptied, every task back to the start, then the play panel.</summary>
     public void Restart()
     {
-        SaveStore.DeleteSave(0);
-        SaveStore.SetSlot(0, reload: true);
-        var tasks = TasksData.singleton;
-        if (Exists(tasks))
-        {
-            tasks.ReloadTasks();
-            tasks.ResetEpisode();
-            tasks.ReloadSlotValues();
-        }
-        if (Exists(GameData.singleton)) GameData.singleton.ReadValues();
+        SaveReset.ClearSlot();
         SetShown(continuePanel, false);
         OpenPlayMenu();
     }
