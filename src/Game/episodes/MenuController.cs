@@ -63,7 +63,9 @@ public class MenuController : Component
     public void OpenPlayMenu()
     {
         var tasks = TasksData.singleton;
-        if (Exists(tasks) && !tasks.IsEpisodeDefault())
+        // The first episode counts as a game in progress too once one of its tasks has begun: seen only by its name,
+        // a night played half way would be offered as a new game and its progress lost.
+        if (Exists(tasks) && (!tasks.IsEpisodeDefault() || tasks.EpisodeBegun(tasks.CurrentEpisode)))
         {
             SetShown(continuePanel, true);
             return;

@@ -234,6 +234,10 @@ public partial class TasksData : Component
         SaveStore.SetString("currentEpisode", currentEpisode);
     }
 
+    /// <summary>Whether any task of the episode has been started.</summary>
+    public bool EpisodeBegun(string episodeId) =>
+        episodeTasksDictionary.TryGetValue(episodeId, out var tasks) && tasks.Exists(t => t.taskStarted);
+
     /// <summary>True on a new game: the menu then offers its new-game panel.</summary>
     public bool IsEpisodeDefault() => currentEpisode == defaultStartEpisode;
 

@@ -49,7 +49,7 @@ internal sealed class EpisodeFixture : IDisposable
                 { "episodeName": "WakeUpAtNight", "episodePrefix": "Night1", "time": 2, "wipeOnEnd": ["@Diary"], "sendActivate": ["@Opening"] },
                 { "episodeName": "Night", "episodePrefix": "Night4", "time": 23 }
               ] }] },
-              { "name": "Diary", "id": "diary", "components": [{ "type": "StateProbe" }] },
+              { "name": "Diary", "id": "diary", "components": [{ "type": "StateProbe" }, { "type": "StartWitness" }] },
               { "name": "Opening", "components": [{ "type": "ActivateLog" }] },
               { "name": "Doors", "children": [
                 { "name": "ToHall", "components": [{ "type": "SceneSwitcher", "switchTo": "Hall", "setInputPointId": "HallDoor" }] },
@@ -83,7 +83,7 @@ internal sealed class EpisodeFixture : IDisposable
         Scene("Yard", $$"""
             { "objects": [
               { "name": "Episode", "components": [{ "type": "EpisodeController", "episodeSetParams": [{ "episodeName": "WakeUpMorning", "episodePrefix": "Morning", "time": 8 }] }] },
-              { "name": "Gate", "id": "gate", "components": [{ "type": "StateProbe" }] },
+              { "name": "Gate", "id": "gate", "components": [{ "type": "StateProbe" }, { "type": "StartWitness" }] },
               {{PointTree("YardGate", "[-6, 0, 0]")}}
             ] }
             """);

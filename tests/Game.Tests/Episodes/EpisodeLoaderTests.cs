@@ -40,6 +40,8 @@ public sealed class EpisodeLoaderTests
         }
         var visited = Visited.First(v => v.scene == firstScene);
         Assert.Equal(wiped ? "authored" : visited.text, f.Probe(firstScene, probe).state);
+        // Restored before the scene's first frame, so what its objects check at start is the continued game.
+        Assert.Equal(wiped ? "authored" : visited.text, f.Find<StartWitness>(firstScene, probe).seen);
         Assert.Equal(!wiped, f.Tasks.GetTask(ownTask).taskStarted);
         Assert.Equal(wiped ? 0 : 1, SaveStore.GetInt(ownTask + "_started", -1));
         Assert.True(f.Tasks.GetTask(otherTask).taskStarted);

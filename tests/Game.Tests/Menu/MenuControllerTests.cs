@@ -31,6 +31,17 @@ public sealed class MenuControllerTests : IDisposable
         Assert.Equal("Normal", f.Description.text);
     }
 
+    [Fact]
+    public void TheFirstEpisodeCountsAsAGameInProgressOnceOneOfItsTasksHasBegun()
+    {
+        f.Tasks.StartTask(TasksFixture.Wake);
+
+        f.Controller.OpenPlayMenu();
+
+        Assert.True(f.ContinuePanel.ActiveSelf);
+        Assert.False(f.PlayPanel.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("Evening")]
     [InlineData("WakeUpMorning")]
