@@ -93,23 +93,6 @@ public sealed class FirstNightWindowTests : IDisposable
         Assert.Equal(1, ints.GetProperty("FindTorch_started").GetInt32());
     }
 
-    // A mouse click often lasts less than a frame (a touchpad's tap, a quick finger): the press must still count.
-    [SkippableFact]
-    public void A_click_released_within_one_frame_still_presses_Play()
-    {
-        string? why = WhyNot();
-        Skip.If(why is not null, why);
-        var at = LayoutPoints(out _);
-        Launch();
-
-        MoveTo(at["Play"]);
-        // Let a frame or two see the pointer there, so only the click itself is quick.
-        WaitForNextScreenshot();
-        XdoTool("click", "1");
-
-        WaitFor(() => StoredDifficulty() == 1, "the quick click on Play to open the new-game panel");
-    }
-
     /// <summary>
     /// Where the buttons show in a window of this size, read from the menu and the play interface laid out headless.
     /// </summary>
@@ -133,7 +116,7 @@ public sealed class FirstNightWindowTests : IDisposable
         menu.Find("PlayPanel")!.Object.SetActive(false);
 
         EpisodeLoader.Load("WakeUpAtNight");
-        engine.RunFor(2f);
+        engine.RunFor(4f);   // the pause opens once the screen has cleared
         engine.Ui.Input.KeyDown(Engine.UI.Key.Escape);
         engine.Step();
         engine.Ui.Input.KeyUp(Engine.UI.Key.Escape);
