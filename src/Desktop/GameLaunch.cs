@@ -66,6 +66,21 @@ public sealed class GameLaunch
             LocalizationTable.Language = language;
         }
         if (options.Episode is { } id) StartEpisode(id);
+        else if (op != First && options.Scene is { } scene) LoadMetaSceneOf(scene);
+    }
+
+    // A scene an episode plays in needs that episode's meta scene beside it (what travels with the hero lives there):
+    // the current episode's, when it plays there, or else the first episode that does.
+    void LoadMetaSceneOf(string scene)
+    {
+        var data = GameData.singleton;
+        if (data is null) return;
+        var current = TasksData.singleton?.CurrentEpisode;
+        var episode = data.episodesData.FirstOrDefault(e => e.id == current && e.scenesName.Contains(scene))
+            ?? data.episodesData.FirstOrDefault(e => e.scenesName.Contains(scene));
+        if (episode is null || string.IsNullOrEmpty(episode.metaScene)) return;
+        data.currentMetaScene = episode.metaScene;
+        engine.SceneManager.Load(episode.metaScene, LoadMode.Additive);
     }
 
     void StartEpisode(string id)

@@ -44,4 +44,31 @@ public sealed class GameLaunchTests
         Assert.Equal(fails, launch.First.Error is not null);
         Assert.Null(launch.Error);
     }
+
+    [Theory]
+    [InlineData("Room", "Menu Room RoomMeta")]
+    [InlineData("Attic", "Menu Attic")]   // a scene no episode plays in has no meta scene
+    public void A_scene_an_episode_plays_in_comes_with_that_episode_s_meta_scene(string scene, string expected)
+    {
+        string root = Content();
+        File.WriteAllText(Path.Combine(root, "build.json"), """{ "scenes": ["Menu", "Room", "RoomMeta", "Attic"] }""");
+        File.WriteAllText(Path.Combine(root, "scenes", "Menu.scene.json"), """
+            { "objects": [ { "name": "GameData", "components": [ { "type": "GameData", "hpLimit": [3, 3, 3, 3],
+              "episodesData": [ { "id": "WakeUpAtNight", "scenesName": ["Room"], "metaScene": "RoomMeta" } ] } ] } ] }
+            """);
+        File.WriteAllText(Path.Combine(root, "scenes", "RoomMeta.scene.json"), """{ "objects": [ { "name": "Box" } ] }""");
+        File.WriteAllText(Path.Combine(root, "scenes", "Attic.scene.json"), """{ "objects": [ { "name": "Beam" } ] }""");
+        using var engine = new Engine.Engine(new EngineOptions
+        {
+            Assemblies = [Game.GameAssembly.Assembly], ContentRoot = root, RethrowComponentErrors = true,
+        });
+        var loaded = new List<string>();
+        engine.SceneManager.SceneLoaded += (s, _) => loaded.Add(s.Name);
+
+        GameLaunch.Start(engine, new DesktopOptions { Scene = scene });
+        engine.Step(2);
+
+        Assert.Equal(expected, string.Join(" ", loaded));
+        Assert.Equal(scene, engine.SceneManager.ActiveScene.Name);
+    }
 }
