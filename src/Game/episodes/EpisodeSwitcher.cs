@@ -31,8 +31,6 @@ public class EpisodeSwitcher : Component
             controller.SetEpisode();
             return;
         }
-        // The message is set before the fade starts: a screen already black ends the fade at once and sends it.
-        canvas.SetBlackingMessage(controller.Object, "SetEpisode");
-        canvas.BlackAlpha = 1f;
+        canvas.FadeToBlackThen(controller.Object, "SetEpisode");
     }
 }

@@ -88,8 +88,6 @@ public class GameController : Component
             controller.SetNextEpisode();
             return;
         }
-        // The message is set before the fade starts: a screen already black ends the fade at once and sends it.
-        canvas.SetBlackingMessage(controller.Object, "SetNextEpisode");
-        canvas.BlackAlpha = 1f;
+        canvas.FadeToBlackThen(controller.Object, "SetNextEpisode");
     }
 }

@@ -81,7 +81,7 @@ public partial class InputCanvasController
     {
         var audio = AudioController.singleton;
         if (!Exists(audio)) return;
-        if (Exists(audio.soundSource)) audio.soundSource.volume = value;
+        audio.SetVolume(value);
         audio.SetMusicVolume(value);
     }
 }

@@ -68,6 +68,14 @@ public partial class InputCanvasController
         blackingMessage = message;
     }
 
+    /// <summary>Fades to black, then sends the message to the receiver.</summary>
+    public void FadeToBlackThen(SceneObject receiver, string message)
+    {
+        // Set before the fade starts: a screen already black ends the fade at once and sends it.
+        SetBlackingMessage(receiver, message);
+        BlackAlpha = 1f;
+    }
+
     IEnumerator Fade()
     {
         if (Exists(blackScreen))
