@@ -79,8 +79,7 @@ public sealed class GameLaunch
         var episode = data.episodesData.FirstOrDefault(e => e.id == current && e.scenesName.Contains(scene))
             ?? data.episodesData.FirstOrDefault(e => e.scenesName.Contains(scene));
         if (episode is null || string.IsNullOrEmpty(episode.metaScene)) return;
-        data.currentMetaScene = episode.metaScene;
-        engine.SceneManager.Load(episode.metaScene, LoadMode.Additive);
+        EpisodeLoader.LoadMetaScene(episode.metaScene);
     }
 
     void StartEpisode(string id)

@@ -52,6 +52,15 @@ public sealed class SceneManager
         return name == KeptSceneName ? KeptScene : null;
     }
 
+    /// <summary>Every loaded scene and then the scene of kept objects; <paramref name="first"/>, when given, leads.</summary>
+    public IEnumerable<Scene> AllScenes(Scene? first = null)
+    {
+        if (first is not null) yield return first;
+        foreach (var s in loaded)
+            if (s != first) yield return s;
+        if (KeptScene != first) yield return KeptScene;
+    }
+
     public bool SetActiveScene(Scene scene)
     {
         if (!scene.IsLoaded || scene == KeptScene) return false;

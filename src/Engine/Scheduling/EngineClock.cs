@@ -37,6 +37,9 @@ public sealed class EngineClock
             : throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale is a finite number of 0 or more.");
     }
 
+    /// <summary>Game time stands still (time scale 0, a pause).</summary>
+    public bool Stopped => timeScale == 0f;
+
     /// <summary>True while the physics steps of the frame run.</summary>
     public bool InFixedStep { get; internal set; }
 

@@ -60,7 +60,7 @@ internal sealed class Scheduler(Engine engine)
 
     // With the time scale at 0 the world stands still: waiting routines and delayed calls are held, whatever they wait
     // for (a routine that counts frames would otherwise go on). Physics steps do not run, so none waits for one.
-    bool Stopped => engine.Clock.TimeScale == 0f;
+    bool Stopped => engine.Clock.Stopped;
 
     void Drain(ref List<Routine> queue, ref List<Routine> spare, bool checkDue)
     {

@@ -276,7 +276,7 @@ public sealed class UiSystem
     }
 
     // The sticks and the look drive the world: while it stands still (time scale 0, a pause) they let go.
-    bool WorldStopped => engine.Clock.TimeScale == 0f;
+    bool WorldStopped => engine.Clock.Stopped;
 
     void KeySticks()
     {

@@ -19,9 +19,7 @@ public class ChangeLightingOnEnable : Component
     // This scene's switcher first: while it arrives, the scene being left is still loaded beside it.
     LightingScenarioSwitcher? FindSwitcher()
     {
-        var scenes = Engine.Engine.Current.SceneManager;
-        var own = Object.Scene;
-        foreach (var scene in scenes.LoadedScenes.Append(scenes.KeptScene).Where(s => s != own).Prepend(own))
+        foreach (var scene in Engine.Engine.Current.SceneManager.AllScenes(first: Object.Scene))
             foreach (var obj in scene.AllObjects())
                 if (obj.GetComponent<LightingScenarioSwitcher>() is { IsDestroyed: false } found) return found;
         return null;

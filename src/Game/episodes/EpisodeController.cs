@@ -63,9 +63,7 @@ public partial class EpisodeController : Component
     void CollectInputPoints()
     {
         inputPoints.Clear();
-        var scenes = Engine.Engine.Current.SceneManager;
-        var own = Object.Scene;
-        foreach (var scene in scenes.LoadedScenes.Append(scenes.KeptScene).Where(s => s != own).Prepend(own))
+        foreach (var scene in Engine.Engine.Current.SceneManager.AllScenes(first: Object.Scene))
             foreach (var root in scene.Roots.ToArray())
                 CollectInputPoints(root);
     }

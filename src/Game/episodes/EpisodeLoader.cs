@@ -67,13 +67,20 @@ public static class EpisodeLoader
         var last = scenes.Load(episodeData.scenesName[0], LoadMode.Single);
         var meta = episodeData.metaScene ?? "";
         if (Live.Exists(GameData.singleton)) GameData.singleton.currentMetaScene = meta;
-        if (meta.Length > 0) last = scenes.Load(meta, LoadMode.Additive);
+        if (meta.Length > 0) last = LoadMetaScene(meta);
         // Saved state is restored as soon as both scenes are there, before their first frame, as a scene switch does:
         // whatever a scene checks when it starts (a door drawn open, an item out of sight) sees the continued game.
         last.Completed += op =>
         {
             if (op.Error is null) SaveStore.SyncLoad();
         };
+    }
+
+    /// <summary>Loads a meta scene beside the loaded ones and records it as the current meta scene.</summary>
+    public static SceneLoadOperation LoadMetaScene(string metaScene)
+    {
+        if (Live.Exists(GameData.singleton)) GameData.singleton.currentMetaScene = metaScene;
+        return Engine.Engine.Current.SceneManager.Load(metaScene, LoadMode.Additive);
     }
 
     /// <summary>A routine for the caller to start: waits half a second, then loads the episode's scenes.</summary>

@@ -138,8 +138,7 @@ public class SceneSwitcher : Component
             if (!string.IsNullOrEmpty(meta) && !IsLoadedMeta(data, meta))
             {
                 Log.Info("Load meta scene " + meta);
-                data.currentMetaScene = meta;
-                Scenes.Load(meta, LoadMode.Additive);
+                EpisodeLoader.LoadMetaScene(meta);
             }
         }
 

@@ -56,8 +56,7 @@ public class TriggerLookAt : Component
     // Loaded scenes first: when a new scene brings its own hero, that one takes over from the hero kept across loads.
     static HeroController? FindHero()
     {
-        var scenes = Engine.Engine.Current.SceneManager;
-        foreach (var scene in scenes.LoadedScenes.Append(scenes.KeptScene))
+        foreach (var scene in Engine.Engine.Current.SceneManager.AllScenes())
             foreach (var obj in scene.AllObjects())
                 if (obj.ActiveInHierarchy && obj.GetComponent<HeroController>() is { } found) return found;
         return null;
