@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Scenes;
 using Nocturne.Engine.Scheduling;
@@ -17,42 +18,54 @@ public static class EpisodeLoader
     /// <summary>Starts the current episode of the task data.</summary>
     public static void Load()
     {
-        var data = GameData.singleton;
-        var tasks = TasksData.singleton;
-        if (!Live.Exists(data) || !Live.Exists(tasks))
-        {
-            Log.Error("EpisodeLoader: an episode starts from the game data and the task data of the menu scene, and " +
-                (Live.Exists(data) ? "there is no task data." : "there is no game data."));
-            return;
-        }
-        var id = tasks.CurrentEpisode;
-        var episode = data.GetEpisodeData(id);
-        if (episode is null)
-        {
-            Log.Error($"EpisodeLoader: the episode \"{id}\" is not in the episode table of {data}; nothing is loaded.");
-            return;
-        }
+        if (TryFind(null, out var tasks, out var episode)) Start(tasks, episode);
+    }
 
+    /// <summary>
+    /// Makes the episode current (stored), then starts it. An episode that cannot be started is not stored: the menu
+    /// would go on offering to continue it.
+    /// </summary>
+    public static void Load(string episodeId)
+    {
+        ArgumentNullException.ThrowIfNull(episodeId);
+        if (!TryFind(episodeId, out var tasks, out var episode)) return;
+        tasks.CurrentEpisode = episodeId;
+        Start(tasks, episode);
+    }
+
+    static void Start(TasksData tasks, GameData.EpisodeData episode)
+    {
         if (!episode.isLoadable)
         {
             foreach (var scene in episode.scenesName) SaveStore.WipeSceneData(scene, true);
-            tasks.ClearEpisodeTasks(id);
+            tasks.ClearEpisodeTasks(episode.id);
             if (!string.IsNullOrEmpty(episode.metaScene)) SaveStore.WipeSceneData(episode.metaScene, true);
         }
         LoadScenes(episode);
     }
 
-    /// <summary>Makes the episode current (stored), then starts it.</summary>
-    public static void Load(string episodeId)
+    /// <summary>The task data and the episode's record (the current episode's for null), or an error saying what is missing.</summary>
+    static bool TryFind(string? episodeId, [NotNullWhen(true)] out TasksData? tasks, [NotNullWhen(true)] out GameData.EpisodeData? episode)
     {
-        var tasks = TasksData.singleton;
-        if (!Live.Exists(tasks))
+        var data = GameData.singleton;
+        tasks = TasksData.singleton;
+        episode = null;
+        if (!Live.Exists(data) || !Live.Exists(tasks))
         {
-            Log.Error($"EpisodeLoader: there is no task data to make \"{episodeId}\" the current episode; nothing is loaded.");
-            return;
+            Log.Error("EpisodeLoader: an episode starts from the game data and the task data of the menu scene, and " +
+                (Live.Exists(data) ? "there is no task data" : "there is no game data") +
+                (episodeId is null ? "." : $"; \"{episodeId}\" is not made the current episode."));
+            return false;
         }
-        tasks.CurrentEpisode = episodeId;
-        Load();
+        var id = episodeId ?? tasks.CurrentEpisode;
+        episode = data.GetEpisodeData(id);
+        if (episode is null)
+        {
+            Log.Error($"EpisodeLoader: the episode \"{id}\" is not in the episode table of {data}; " +
+                (episodeId is null ? "nothing is loaded." : $"the current episode stays \"{tasks.CurrentEpisode}\" and nothing is loaded."));
+            return false;
+        }
+        return true;
     }
 
     /// <summary>The episode's first scene replaces every loaded scene; its meta scene is loaded beside it.</summary>

@@ -218,7 +218,12 @@ public partial class HeroController : Character, ISaveable
         }
         item.Object.SendMessage("Drop");
         takedObject = null;
+        EmptyHand();
+    }
 
+    /// <summary>The hand holds nothing any more: its buttons go, with the listeners of its ammunition.</summary>
+    void EmptyHand()
+    {
         takedObjectShootable = null;
         var canvas = Canvas;
         if (Exists(canvas))
@@ -247,6 +252,8 @@ public partial class HeroController : Character, ISaveable
         var canvas = Canvas;
         if (Exists(canvas)) canvas.RemoveMark(takedObject.Transform);
         SceneObject.Destroy(takedObject.Object);
+        takedObject = null;
+        EmptyHand();
     }
 
     public void LookAt(Transform? lookat)

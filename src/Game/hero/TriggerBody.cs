@@ -24,10 +24,27 @@ public partial class TriggerBody : Component
     /// <summary>The single use has happened; not stored, so a reloaded scene starts fresh.</summary>
     public bool used;
 
+    // A body woken again while it runs (bodies messaging each other, or one listing its own object) would recur
+    // without end; the inner activation does nothing.
+    bool activating;
+
     public void Activate()
     {
-        if (used) return;
+        if (used || activating) return;
+        if (singleUsed) used = true;
+        activating = true;
+        try
+        {
+            RunLists();
+        }
+        finally
+        {
+            activating = false;
+        }
+    }
 
+    void RunLists()
+    {
         foreach (var obj in forActivating)
             if (Exists(obj)) obj.SetActive(true);
         foreach (var obj in forDeactivating)
@@ -61,8 +78,6 @@ public partial class TriggerBody : Component
             SceneObject.Destroy(obj);
             RemoveMarkOf(obj);
         }
-
-        if (singleUsed) used = true;
     }
 
     void MoveTasks()

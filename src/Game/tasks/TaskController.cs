@@ -124,7 +124,7 @@ public partial class TaskController : Component
 
     public void FailTask(string taskId)
     {
-        Log.Info("Complete Task " + taskId);
+        Log.Info("Fail Task " + taskId);
         if (TryGetRecord(taskId, out var record, out _)) FailTask(record);
     }
 

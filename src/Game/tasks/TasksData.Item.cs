@@ -33,6 +33,9 @@ public partial class TasksData
         [Serialized] bool navigationOpened;
         public UsableItem.AMMOType ammoType;
 
+        // The authored slot flags, taken at the first load: the values a game starts from when its slot holds none.
+        (bool available, bool fastHelpShowed)? authored;
+
         /// <summary>The hero has come across the item.</summary>
         public bool Available
         {
@@ -62,12 +65,16 @@ public partial class TasksData
             ? itemsId[0]
             : throw new InvalidOperationException($"Item \"{textId}\" has no itemsId.");
 
-        /// <summary>Reads the four flags; an absent key keeps the value the item has.</summary>
+        /// <summary>
+        /// Reads the four flags. A slot flag absent from the save slot takes its authored value, so a new game does
+        /// not inherit the old game's finds; an absent preference keeps the value the item has.
+        /// </summary>
         public void Load()
         {
             var key = Key;
-            available = SaveStore.GetInt(key + "_available", available ? 1 : 0) > 0;
-            fastHelpShowed = SaveStore.GetInt(key + "_fastHelpShowed", fastHelpShowed ? 1 : 0) > 0;
+            authored ??= (available, fastHelpShowed);
+            available = SaveStore.GetInt(key + "_available", authored.Value.available ? 1 : 0) > 0;
+            fastHelpShowed = SaveStore.GetInt(key + "_fastHelpShowed", authored.Value.fastHelpShowed ? 1 : 0) > 0;
             targetImageOpened = PreferenceStore.GetInt(key + "_targetImageOpened", targetImageOpened ? 1 : 0) > 0;
             navigationOpened = PreferenceStore.GetInt(key + "_navigationOpened", navigationOpened ? 1 : 0) > 0;
         }

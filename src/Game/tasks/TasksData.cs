@@ -218,14 +218,17 @@ public partial class TasksData : Component
     }
 
     /// <summary>
-    /// Re-reads the notebook flag, the caught counter and the name, which <see cref="ReloadTasks"/> leaves alone: after
-    /// the slot was deleted a new game must not start owning the old game's notebook.
+    /// Re-reads the notebook flag, the caught counter, the name and the items' flags, which <see cref="ReloadTasks"/>
+    /// leaves alone: after the slot was deleted a new game must not start owning the old game's notebook, nor hold the
+    /// old game's finds in memory, where the setters would take the new game's finds for no change and store nothing.
     /// </summary>
     public void ReloadSlotValues()
     {
         noteBookActive = SaveStore.GetInt("noteBookActive", -1) > 0;
         playerTaked = SaveStore.GetInt("playerTaked", 0);
         userName = SaveStore.GetString("userName", "");
+        foreach (var item in itemsList)
+            if (item.itemsId.Count > 0) item.Load();
     }
 
     public void ResetEpisode()

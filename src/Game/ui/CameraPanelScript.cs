@@ -15,8 +15,11 @@ public class CameraPanelScript : Component, IPointerDownHandler, IDragHandler, I
     public InputCanvasController? canvasController;
     public Vector2 m_PointerDownPos;
 
+    // Only the finger that holds the pad lets it go, as with the joystick: a second finger neither takes it over nor,
+    // lifting, stops the first one turning the view.
     public void OnPointerDown(PointerEventData eventData)
     {
+        if (isPressed) return;
         isPressed = true;
         fingerId = eventData.pointerId;
         m_PointerDownPos = LocalPoint(eventData);
@@ -24,13 +27,24 @@ public class CameraPanelScript : Component, IPointerDownHandler, IDragHandler, I
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (eventData.pointerId != fingerId) return;
+        if (!isPressed || eventData.pointerId != fingerId) return;
         var p = LocalPoint(eventData);
         if (Exists(canvasController)) canvasController.rotationInput = (p - m_PointerDownPos) * DragToLook;
         m_PointerDownPos = p;
     }
 
     public void OnPointerUp(PointerEventData eventData)
+    {
+        if (isPressed && eventData.pointerId == fingerId) Release();
+    }
+
+    // A pad hidden under a held finger never hears its release, and would refuse every later press.
+    protected override void OnDisable()
+    {
+        if (isPressed) Release();
+    }
+
+    void Release()
     {
         isPressed = false;
         if (Exists(canvasController)) canvasController.rotationInput = Vector2.Zero;

@@ -90,6 +90,7 @@ public sealed class EpisodeLoaderTests
     {
         using var f = new EpisodeFixture();
         f.Seed(Visited);
+        f.Tasks.CurrentEpisode = Morning;
         var before = f.LoadedScenes();
 
         EpisodeLoader.Load("Attic");
@@ -98,20 +99,29 @@ public sealed class EpisodeLoaderTests
         Assert.Equal(before, f.LoadedScenes());
         Assert.All(Visited, v => Assert.Equal(v.text, f.Stored(v.scene, v.id)));
         Assert.Contains(f.Errors, e => e.Contains("\"Attic\"") && e.Contains("episode table"));
+        // The menu goes on offering the episode that can still be played.
+        Assert.Equal(Morning, f.Tasks.CurrentEpisode);
+        Assert.Equal(Morning, SaveStore.GetString("currentEpisode"));
     }
 
-    [Fact]
-    public void Without_game_data_nothing_is_loaded_and_the_error_says_what_is_missing()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Morning)]
+    public void Without_game_data_nothing_is_loaded_or_stored_and_the_error_says_what_is_missing(string? episode)
     {
         using var f = new EpisodeFixture();
         SceneObject.Destroy(f.Data.Object);
         f.Engine.Step();
         var before = f.LoadedScenes();
+        var current = f.Tasks.CurrentEpisode;
 
-        EpisodeLoader.Load();
+        if (episode is null) EpisodeLoader.Load();
+        else EpisodeLoader.Load(episode);
         f.Engine.Step();
 
         Assert.Equal(before, f.LoadedScenes());
         Assert.Contains(f.Errors, e => e.Contains("no game data"));
+        Assert.Equal(current, f.Tasks.CurrentEpisode);
+        Assert.False(SaveStore.HasKey("currentEpisode"));
     }
 }

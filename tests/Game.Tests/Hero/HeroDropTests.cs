@@ -89,6 +89,41 @@ public class HeroDropTests
         Assert.False(dropButton.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Losing_a_usable_item_hides_the_item_buttons_and_lets_go_of_its_ammunition(bool destroyed)
+    {
+        using var engine = HeroFixture.NewEngine();
+        var dropButton = new SceneObject("DropButton");
+        dropButton.SetActive(false);
+        var shootPanel = new SceneObject("Shoot");
+        shootPanel.SetActive(false);
+        var shoot = shootPanel.AddComponent(new ShootUIModule());
+        new SceneObject("Canvas").AddComponent(new InputCanvasController { dropButton = dropButton, shootUIModule = shoot });
+        var rig = HeroFixture.Create();
+        var item = HeroFixture.CreateItem("sling-1", new Vector3(0f, 0.6f, 1f), name: "Slingshot");
+        item.Object.AddComponent(new Nocturne.Game.Tests.UI.CountingUsable { ammoType = UsableItem.AMMOType.SMALLBALL });
+        engine.Step();
+        item.Interact(rig.Hero);
+        var counter = rig.Hero.ammoCollection[(int)UsableItem.AMMOType.SMALLBALL];
+        var heard = new List<int>();
+        counter.ammoChanged += heard.Add;
+        rig.Hero.SetAim(true);
+        Assert.True(dropButton.ActiveSelf && shootPanel.ActiveSelf);
+
+        if (destroyed) rig.Hero.DestroyTakedObject();
+        else rig.Hero.Drop();
+        engine.Step();
+        counter.Add(2);
+
+        Assert.False(dropButton.ActiveSelf);
+        Assert.False(shootPanel.ActiveSelf);
+        Assert.Empty(heard);
+        Assert.Same(rig.Holder.rightClipPoint, rig.Holder.Transform.Parent);
+        Assert.Equal(destroyed, item.Object.IsDestroyed);
+    }
+
     [Fact]
     public void Aiming_moves_the_hand_to_the_centre_and_dropping_brings_it_back()
     {

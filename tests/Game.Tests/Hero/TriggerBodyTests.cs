@@ -102,6 +102,70 @@ public sealed class TriggerBodyTests
         Assert.Equal(singleUsed, body.used);
     }
 
+    // Stops a loop of activations with an exception, which fails the test, before it can overflow the stack and take
+    // the test run down with it.
+    sealed class LoopBreaker : Component
+    {
+        int received;
+
+        public void Activate()
+        {
+            if (++received > 20) throw new InvalidOperationException($"{Object} was activated without end.");
+        }
+    }
+
+    static TriggerBody Linked(string name, bool singleUsed, List<string> received)
+    {
+        var obj = new SceneObject(name);
+        obj.AddComponent(new LoopBreaker());
+        return obj.AddComponent(new TriggerBody { singleUsed = singleUsed, activateMessages = [Receiver(name + "Bell", received)] });
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void BodiesThatActivateEachOtherRunOnceEach(bool firstSingleUsed, bool secondSingleUsed)
+    {
+        using var engine = NewEngine();
+        var received = new List<string>();
+        var first = Linked("First", firstSingleUsed, received);
+        var second = Linked("Second", secondSingleUsed, received);
+        first.activateMessages = [second.Object, .. first.activateMessages];
+        second.activateMessages = [first.Object, .. second.activateMessages];
+        engine.Step();
+
+        first.Object.SendMessage("Activate");
+
+        Assert.Equal(["SecondBell:Activate", "FirstBell:Activate"], received);
+        Assert.Equal(firstSingleUsed, first.used);
+        Assert.Equal(secondSingleUsed, second.used);
+
+        // Another activation from outside runs each reusable body again, once.
+        received.Clear();
+        first.Object.SendMessage("Activate");
+        string[] again = firstSingleUsed ? [] : secondSingleUsed ? ["FirstBell:Activate"] : ["SecondBell:Activate", "FirstBell:Activate"];
+        Assert.Equal(again, received);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABodyThatListsItsOwnObjectRunsOnce(bool singleUsed)
+    {
+        using var engine = NewEngine();
+        var received = new List<string>();
+        var body = Linked("Echo", singleUsed, received);
+        body.activateMessages = [body.Object, .. body.activateMessages];
+        engine.Step();
+
+        body.Activate();
+
+        Assert.Equal(["EchoBell:Activate"], received);
+        Assert.Equal(singleUsed, body.used);
+    }
+
     [Fact]
     public void ABodyThatMovesTasksWithoutATaskControllerSaysSoAndRunsTheRest()
     {

@@ -97,6 +97,30 @@ public sealed class MenuControllerTests : IDisposable
         Assert.Equal(4, f.Data.playerHp);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANewGameForgetsTheOldGamesFindsSoItsOwnFindsAreStored(bool fromSettings)
+    {
+        var key = f.Tasks.GetItemData(TasksFixture.CellarKey)!;
+        var flashlight = f.Tasks.GetItemData(TasksFixture.Flashlight)!;
+        key.Available = true;
+        key.FastHelpShowed = true;
+        key.TargetImageOpened = true;
+
+        if (fromSettings) new Nocturne.Engine.Objects.SceneObject("Settings").AddComponent<Nocturne.Game.Core.SettingsController>().ClearSave();
+        else f.Controller.Restart();
+
+        Assert.False(key.Available);
+        Assert.False(key.FastHelpShowed);
+        Assert.True(flashlight.Available);   // authored so
+        Assert.True(key.TargetImageOpened);  // bought help outlives the game
+        key.Available = true;
+        key.FastHelpShowed = true;
+        Assert.Equal(1, SaveStore.GetInt(TasksFixture.CellarKey + "_available", 0));
+        Assert.Equal(1, SaveStore.GetInt(TasksFixture.CellarKey + "_fastHelpShowed", 0));
+    }
+
     [Fact]
     public void PlayStoresTheForcedEpisodeBeforeStartingIt()
     {

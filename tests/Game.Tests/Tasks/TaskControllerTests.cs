@@ -132,7 +132,8 @@ public sealed class TaskControllerTests
 
         f.Controller.FailTask(Wake);
 
-        Assert.True(f.Logged("Complete Task " + Wake));
+        Assert.True(f.Logged("Fail Task " + Wake));
+        Assert.False(f.Logged("Complete Task " + Wake));
         Assert.True(f.Task(Wake).taskCompleted);
         Assert.True(f.Task(Wake).taskFailed);
         Assert.Equal(1, SaveStore.GetInt(Wake + "_failed"));

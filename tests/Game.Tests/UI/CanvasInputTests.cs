@@ -64,19 +64,50 @@ public sealed class CanvasInputTests : IDisposable
     }
 
     [Fact]
-    public void TheLookPadFollowsOnlyTheFingerThatPressedItLast()
+    public void TheLookPadBelongsToTheFingerThatHoldsItUntilThatFingerLifts()
     {
-        var controller = f.Start();
-        f.Engine.Ui.Input.PointerDown(Finger, new Vector2(1300f, 500f));
-        f.Engine.Ui.Input.PointerDown(SecondFinger, new Vector2(1600f, 500f));
-        f.Engine.Ui.Input.PointerMove(Finger, new Vector2(1300f, 900f));
+        f.Start();
+        var input = f.Engine.Ui.Input;
+        input.PointerDown(Finger, new Vector2(1300f, 500f));
+        input.PointerDown(SecondFinger, new Vector2(1600f, 500f));
+        input.PointerMove(SecondFinger, new Vector2(1610f, 500f));
         f.Engine.Step();
         Assert.Equal(Vector2.Zero, f.Hero.nextCameraRotation);
 
-        f.Engine.Ui.Input.PointerMove(SecondFinger, new Vector2(1610f, 500f));
+        // The second finger lifting leaves the first one turning the view.
+        input.PointerUp(SecondFinger, new Vector2(1610f, 500f));
+        input.PointerMove(Finger, new Vector2(1300f, 520f));
         f.Engine.Step();
-        Assert.Equal(new Vector2(1f, 0f), f.Hero.nextCameraRotation);
+        Assert.Equal(new Vector2(0f, 2f), f.Hero.nextCameraRotation);
         Assert.True(f.LookPad.isPressed);
+
+        // Once it lifts, the next finger takes the pad.
+        input.PointerUp(Finger, new Vector2(1300f, 520f));
+        f.Engine.Step();
+        Assert.False(f.LookPad.isPressed);
+        input.PointerDown(SecondFinger, new Vector2(1600f, 500f));
+        input.PointerMove(SecondFinger, new Vector2(1640f, 500f));
+        f.Engine.Step();
+        Assert.Equal(new Vector2(4f, 0f), f.Hero.nextCameraRotation);
+    }
+
+    [Fact]
+    public void ALookPadHiddenUnderItsFingerLetsGoOfIt()
+    {
+        f.Start();
+        var input = f.Engine.Ui.Input;
+        input.PointerDown(Finger, new Vector2(1300f, 500f));
+        f.Engine.Step();
+        f.LookPad.Object.SetActive(false);
+        input.PointerUp(Finger, new Vector2(1300f, 500f));
+        f.Engine.Step();
+        f.LookPad.Object.SetActive(true);
+
+        input.PointerDown(SecondFinger, new Vector2(1600f, 500f));
+        input.PointerMove(SecondFinger, new Vector2(1600f, 530f));
+        f.Engine.Step();
+
+        Assert.Equal(new Vector2(0f, 3f), f.Hero.nextCameraRotation);
     }
 
     [Fact]
