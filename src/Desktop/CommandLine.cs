@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Nocturne.Desktop;
@@ -6,60 +7,151 @@ namespace Nocturne.Desktop;
 /// <summary>The game's command line.</summary>
 public static class CommandLine
 {
-    /// <summary>Parses the arguments and runs <paramref name="run"/> with them; returns the exit code.</summary>
-    public static int Run(string[] args, Func<DesktopOptions, int> run)
+    static readonly string[] Languages = ["Russian", "English"];
+
+    /// <summary>
+    /// Parses the arguments and runs <paramref name="run"/> with them; returns the exit code. A bad value is a usage
+    /// error naming its option, reported on <paramref name="console"/> (the process's own streams when null).
+    /// </summary>
+    public static int Run(string[] args, Func<DesktopOptions, int> run, TextWriter? console = null)
     {
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene of the build list instead of the menu." };
-        var episode = new Option<string?>("--episode") { Description = "Start this episode (an id of the episode table, e.g. WakeUpAtNight) in its first scene." };
-        var lang = new Option<string?>("--lang") { Description = "Show texts in this language: Russian or English." };
-        lang.AcceptOnlyFromAmong("Russian", "English");
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep saves, preferences and logs in this folder." };
-        var windowed = new Option<string?>("--windowed") { Description = "Window size, e.g. 1280x720." };
+        var root = new RootCommand("Nocturne: a first-person story game in a house at night.");
+        var scene = Valued<string?>(root, "--scene", "NAME", "a scene name of content/build.json", NotBlank,
+            "Start in this scene of the build list instead of the menu.");
+        var episode = Valued<string?>(root, "--episode", "ID", "an episode id, e.g. WakeUpAtNight", NotBlank,
+            "Start this episode (an id of the episode table, e.g. WakeUpAtNight) in its first scene.");
+        var lang = Valued<string?>(root, "--lang", "Russian|English", "Russian or English", Language,
+            "Show texts in this language: Russian or English.");
+        var dataDir = Valued<string?>(root, "--data-dir", "DIR", "a folder", Folder,
+            "Keep saves, preferences and logs in this folder.");
+        var windowed = Valued<(int, int)?>(root, "--windowed", "WxH", "WIDTHxHEIGHT from 320x240 to 16384x16384", Size,
+            "Window size, e.g. 1280x720.");
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen." };
-        var frames = new Option<int>("--frames") { Description = "Run this many frames of the fixed frame time (1/60 s of game time each), then exit." };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file (with --frames)." };
+        var frames = Valued<int>(root, "--frames", "N", "a whole number of frames, 0 or more", Count,
+            "Run this many frames of the fixed frame time (1/60 s of game time each), then exit.");
+        var screenshot = Valued<string?>(root, "--screenshot", "FILE", "a .png file", Png,
+            "Save the last frame to this PNG file (with --frames).");
         var check = new Option<bool>("--check-content") { Description = "Validate every content file, print the errors, exit non-zero when there is one." };
 
-        var root = new RootCommand("Nocturne: a first-person story game in a house at night.");
-        windowed.Validators.Add(r =>
-        {
-            var text = r.GetValueOrDefault<string?>();
-            if (text is not null && ParseSize(text) is null) r.AddError($"--windowed expects WIDTHxHEIGHT, got '{text}'.");
-        });
+        foreach (var o in new Option[] { scene, episode, lang, dataDir, windowed, fullscreen, frames, screenshot, check }) root.Add(o);
         root.Validators.Add(r =>
         {
-            if (r.GetValue(scene) is not null && r.GetValue(episode) is not null) r.AddError("--scene and --episode cannot be used together.");
-            if (r.GetValue(screenshot) is not null && r.GetValue(frames) <= 0) r.AddError("--screenshot needs --frames N: the screenshot is of the last of those frames.");
+            if (Given(r, scene) && Given(r, episode)) r.AddError("--scene and --episode cannot be used together.");
+            // Read from the token: a bad --frames value has its own error, and reading the option's value would throw.
+            var count = r.GetResult(frames);
+            if (Given(r, screenshot) && (count is null || count.Tokens is [var t] && Count(t.Value, out int n, out _) && n == 0))
+                r.AddError("--screenshot needs --frames N: the screenshot is of the last of those frames.");
         });
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must not be negative.");
-        });
-
-        foreach (var o in new Option[] { scene, episode, lang, dataDir, windowed, fullscreen, frames, screenshot, check }) root.Add(o);
         root.SetAction(result => run(new DesktopOptions
         {
             Scene = result.GetValue(scene),
             Episode = result.GetValue(episode),
             Language = result.GetValue(lang),
             DataDir = result.GetValue(dataDir),
-            WindowSize = ParseSize(result.GetValue(windowed) ?? "") ?? (1280, 720),
+            WindowSize = result.GetValue(windowed) ?? (1280, 720),
             Fullscreen = result.GetValue(fullscreen),
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
             CheckContent = result.GetValue(check),
         }));
-        return root.Parse(args).Invoke();
+        var invocation = console is null ? new InvocationConfiguration() : new InvocationConfiguration { Output = console, Error = console };
+        return root.Parse(args).Invoke(invocation);
     }
 
-    static (int, int)? ParseSize(string text)
+    // Reads a value into T, or says what is wrong with it (the option's "expects ..." clause when the reason is null).
+    delegate bool Parser<T>(string text, out T value, out string? reason);
+
+    /// <summary>An option with one value, read by <paramref name="parse"/>; anything else is an error naming the option.</summary>
+    static Option<T> Valued<T>(RootCommand root, string name, string helpName, string expects, Parser<T> parse, string description) =>
+        new(name)
+        {
+            Description = description,
+            HelpName = helpName,
+            CustomParser = r =>
+            {
+                if (r.Tokens is not [var token])
+                {
+                    r.AddError($"{name} takes one value.");
+                    return default!;
+                }
+                string text = token.Value;
+                // "--scene --frames 3" would otherwise take "--frames" as the scene.
+                if (root.Options.Any(o => o.Name == text || o.Aliases.Contains(text)))
+                {
+                    r.AddError($"{name} needs a value before {text}.");
+                    return default!;
+                }
+                if (parse(text, out T value, out string? reason)) return value;
+                r.AddError($"{name} expects {expects}{reason}, got '{text}'.");
+                return default!;
+            },
+        };
+
+    static bool Given(CommandResult r, Option o) => r.GetResult(o) is { Implicit: false };
+
+    static bool NotBlank(string text, out string? value, out string? reason)
     {
+        value = text;
+        reason = null;
+        return !string.IsNullOrWhiteSpace(text);
+    }
+
+    static bool Language(string text, out string? value, out string? reason)
+    {
+        value = Languages.FirstOrDefault(l => string.Equals(l, text, StringComparison.OrdinalIgnoreCase));
+        reason = null;
+        return value is not null;
+    }
+
+    static bool Folder(string text, out string? value, out string? reason)
+    {
+        value = text;
+        reason = null;
+        if (FullPath(text) is not { } full) return false;
+        if (!File.Exists(full)) return true;
+        reason = ", not a file";
+        return false;
+    }
+
+    static bool Png(string text, out string? value, out string? reason)
+    {
+        value = FullPath(text);
+        reason = null;
+        if (value is null || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return false;
+        if (!Directory.Exists(value)) return true;
+        reason = ", not a folder";
+        return false;
+    }
+
+    static string? FullPath(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
+        }
+    }
+
+    static bool Count(string text, out int value, out string? reason)
+    {
+        reason = null;
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
+    }
+
+    static bool Size(string text, out (int, int)? value, out string? reason)
+    {
+        value = default;
+        reason = null;
         var parts = text.Split('x', 'X');
-        return parts.Length == 2
-               && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-               && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-               && w >= 320 && h >= 240 && w <= 16384 && h <= 16384
-            ? (w, h)
-            : null;
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < 320 || h < 240 || w > 16384 || h > 16384) return false;
+        value = (w, h);
+        return true;
     }
 }

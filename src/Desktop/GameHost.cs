@@ -10,6 +10,12 @@ public static class GameHost
     {
         var clock = StartClock.Begin();
         var paths = DataPaths.Resolve(options.DataDir);
+        // A data folder asked for but unusable would lose every save of the run.
+        if (options.DataDir is not null && paths.Prepare() is { } why)
+        {
+            Console.Error.WriteLine($"--data-dir {options.DataDir}: the data folder {paths.DataFolder} cannot be written: {why}");
+            return 1;
+        }
         using var engine = new Engine.Engine(new EngineOptions
         {
             DataFolder = paths.DataFolder,
@@ -21,7 +27,8 @@ public static class GameHost
         engine.Log.Info($"Data folder {paths.DataFolder}");
 
         var launch = GameLaunch.Start(engine, options);
-        using var window = new GameWindow(engine, options, launch, clock, paths.DataFolder);
+        using var window = GameWindow.Open(engine, options, launch, clock, paths.DataFolder);
+        if (window is null) return 1;
         int code = window.Run();
         return launch.First.Error is not null || launch.Error is not null ? 1 : code;
     }

@@ -38,6 +38,11 @@ public sealed class GameLaunch
         menu.Completed += launch.OnMenuLoaded;
         // Both loads run at the start of the first frame, the menu's objects made live before the scene replaces it.
         launch.First = options.Scene is { } scene && !launch.IsMenu(scene) ? engine.SceneManager.Load(scene) : menu;
+        if (launch.First != menu)
+            launch.First.Completed += op =>
+            {
+                if (op.Error is not null) engine.Log.Error($"--scene {options.Scene}: {op.Error.Message}");
+            };
         return launch;
     }
 

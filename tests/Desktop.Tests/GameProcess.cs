@@ -14,10 +14,17 @@ internal static class GameProcess
         return FindOnPath("xvfb-run") is null ? "no display and no xvfb-run on this machine" : null;
     }
 
-    public static (int ExitCode, string Output) Run(bool window, TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Output) Run(bool window, TimeSpan timeout, params string[] args) =>
+        Run(window, new Dictionary<string, string?>(), timeout, args);
+
+    /// <summary>Runs the game with these environment variables changed (a null value removes one).</summary>
+    public static (int ExitCode, string Output) Run(bool window, Dictionary<string, string?> environment, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        bool xvfb = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        foreach (var (name, value) in environment)
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        bool xvfb = window && !psi.Environment.ContainsKey("DISPLAY");
         if (xvfb)
         {
             psi.FileName = FindOnPath("xvfb-run")!;

@@ -48,7 +48,7 @@ public sealed class WindowTests
 
     [Theory]
     [InlineData("--windowed huge", "--windowed expects WIDTHxHEIGHT")]
-    [InlineData("--lang German", "Argument 'German' not recognized")]
+    [InlineData("--lang German", "--lang expects Russian or English, got 'German'")]
     [InlineData("--screenshot shot.png", "--screenshot needs --frames N")]
     [InlineData("--scene Showcase --episode WakeUpAtNight", "--scene and --episode cannot be used together")]
     public void ABadOptionIsRefusedWithANonZeroExit(string args, string message)

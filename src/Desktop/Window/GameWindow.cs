@@ -41,13 +41,18 @@ public sealed class GameWindow : IDisposable
     int frame;
     bool lastFrame;
     int appliedFrameRate = -1;
+    bool screenshotTaken;
+    bool screenshotFailed;
 
-    public GameWindow(Engine.Engine engine, DesktopOptions options, GameLaunch launch, StartClock clock, string dataFolder)
+    /// <summary>Opens the window, or logs why it could not be opened and returns null.</summary>
+    public static GameWindow? Open(Engine.Engine engine, DesktopOptions options, GameLaunch launch, StartClock clock, string dataFolder)
     {
-        this.dataFolder = dataFolder;
-        this.engine = engine;
-        this.options = options;
-        this.clock = clock;
+        using var display = new X11Display();
+        if (display.Missing)
+        {
+            engine.Log.Error($"The window could not be opened: no display at DISPLAY '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
+            return null;
+        }
         SetConfigFlags(ConfigFlags.ResizableWindow);
         SetTraceLogLevel(TraceLogLevel.Warning);
         // raylib's own F12 capture writes into the working directory it sees here; a scratch folder keeps those
@@ -62,6 +67,17 @@ public sealed class GameWindow : IDisposable
         {
             Directory.SetCurrentDirectory(workingDirectory);
         }
+        if (IsWindowReady()) return new GameWindow(engine, options, launch, clock, dataFolder);
+        engine.Log.Error($"The {options.WindowSize.Width}x{options.WindowSize.Height} window could not be opened.");
+        return null;
+    }
+
+    GameWindow(Engine.Engine engine, DesktopOptions options, GameLaunch launch, StartClock clock, string dataFolder)
+    {
+        this.dataFolder = dataFolder;
+        this.engine = engine;
+        this.options = options;
+        this.clock = clock;
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) ToggleFullscreen();
         fonts = new UiFonts(engine.Log);
@@ -82,7 +98,7 @@ public sealed class GameWindow : IDisposable
         quitRequested = true;
     }
 
-    /// <summary>Runs until the window closes or the asked number of frames is done.</summary>
+    /// <summary>Runs until the window closes or the asked number of frames is done; non-zero when the asked screenshot was not saved.</summary>
     public int Run()
     {
         // Input is read and the frame drawn at their places in the engine's frame order, so end-of-frame routines
@@ -120,7 +136,9 @@ public sealed class GameWindow : IDisposable
         }
         LogFrameRate(frame);
         engine.SetApplicationPaused(true);
-        return 0;
+        if (options.Screenshot is { } shot && !screenshotTaken)
+            engine.Log.Error($"--screenshot {shot}: not written: the run ended after {frame} of its {options.Frames} frames");
+        return options.Screenshot is null || screenshotTaken && !screenshotFailed ? 0 : 1;
     }
 
     void Present()
@@ -135,8 +153,20 @@ public sealed class GameWindow : IDisposable
         ui.Draw(w, h);
         overlay.Draw();
         debug.Draw();
-        if (lastFrame && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
-        else if (keys.GetKeyDown(Key.F12)) SaveScreenshot(Path.Combine(dataFolder, "screenshots", $"nocturne-{TimeProvider.System.GetLocalNow():yyyyMMdd-HHmmss-fff}.png"));
+        if (lastFrame && options.Screenshot is { } shot)
+        {
+            screenshotTaken = true;
+            if (SaveScreenshot(shot) is { } why)
+            {
+                screenshotFailed = true;
+                engine.Log.Error($"--screenshot {shot}: not written: {why}");
+            }
+        }
+        else if (keys.GetKeyDown(Key.F12))
+        {
+            string path = Path.Combine(dataFolder, "screenshots", $"nocturne-{TimeProvider.System.GetLocalNow():yyyyMMdd-HHmmss-fff}.png");
+            if (SaveScreenshot(path) is { } why) engine.Log.Error($"Screenshot not written: {path}: {why}");
+        }
         EndDrawing();
     }
 
@@ -166,16 +196,25 @@ public sealed class GameWindow : IDisposable
         engine.SetApplicationPaused(!now);
     }
 
-    void SaveScreenshot(string path)
+    // Returns why the picture was not saved, or null. raylib's own TakeScreenshot drops the folder and reports nothing.
+    string? SaveScreenshot(string path)
     {
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         bool ok = ExportImage(image, full);
         UnloadImage(image);
-        if (ok) engine.Log.Info($"Screenshot {full}");
-        else engine.Log.Error($"Screenshot not written: {full}");
+        if (!ok) return "the file could not be written";
+        engine.Log.Info($"Screenshot {full}");
+        return null;
     }
 
     public void Dispose()
