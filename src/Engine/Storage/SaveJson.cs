@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -108,31 +109,28 @@ public static class SaveJson
         };
         if (reading)
         {
-            o.Converters.Add(new FiniteFloat());
-            o.Converters.Add(new FiniteDouble());
+            o.Converters.Add(new Finite<float>());
+            o.Converters.Add(new Finite<double>());
         }
         o.MakeReadOnly();
         return o;
     }
 
-    // A number too large for a float reads as infinity; it is refused like the named literals.
-    sealed class FiniteFloat : JsonConverter<float>
+    // A number too large for its type reads as infinity; it is refused like the named literals.
+    sealed class Finite<T> : JsonConverter<T> where T : struct, IFloatingPointIeee754<T>
     {
-        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out float f) && float.IsFinite(f)
-                ? f
-                : throw new JsonException("it is not a finite number.");
+        static readonly JsonConverter<T> Default = (JsonConverter<T>)JsonSerializerOptions.Default.GetConverter(typeof(T));
 
-        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
-    }
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.Number)
+            {
+                T value = Default.Read(ref reader, typeToConvert, JsonSerializerOptions.Default);
+                if (T.IsFinite(value)) return value;
+            }
+            throw new JsonException("it is not a finite number.");
+        }
 
-    sealed class FiniteDouble : JsonConverter<double>
-    {
-        public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out double d) && double.IsFinite(d)
-                ? d
-                : throw new JsonException("it is not a finite number.");
-
-        public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => Default.Write(writer, value, options);
     }
 }
