@@ -30,6 +30,9 @@ public abstract class Component : IDestroyable
     public string Name => Object.Name;
     public bool IsDestroyed => destroyed;
 
+    /// <summary>The object, or null before the component is attached.</summary>
+    internal SceneObject? Owner => owner;
+
     /// <summary>Enabled components receive OnEnable, OnStart and the per-frame hooks while their object is active.</summary>
     public bool Enabled
     {

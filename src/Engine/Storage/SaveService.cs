@@ -117,7 +117,11 @@ public sealed class SaveService
         ThrowIfRequested(failures);
     }
 
-    /// <summary>Gives every live saveable component that has stored text that text; a failing one is logged and the rest go on.</summary>
+    /// <summary>
+    /// Gives every live saveable component that has stored text that text; a failing one is logged once and the rest
+    /// go on. Components read their whole record before applying any of it, so text that cannot be read leaves them
+    /// as authored (<see cref="SaveJson.TryLoad"/>).
+    /// </summary>
     public void SyncLoad()
     {
         work.Clear();
@@ -136,7 +140,7 @@ public sealed class SaveService
             }
             catch (Exception ex)
             {
-                Failed(ref failures, ex, $"{c}.OnLoad failed on its stored text; the other objects are loaded: {ex}");
+                Failed(ref failures, ex, $"OnLoad of {SaveJson.Describe(c)} failed on its stored text; the other objects are loaded: {ex}");
             }
         }
         work.Clear();

@@ -21,6 +21,8 @@ public sealed class SaveJsonTests
         public List<string> tokens = [];
         public Inner inner = new();
         public int untouched = 42;
+        public string? note = "authored";
+        public List<string?> gaps = [];
     }
 
     static readonly float[] HardFloats = [0.1f, 1f / 3f, 16777215f, float.Epsilon, float.MaxValue, -0f, 1e-38f, 123.456f];
@@ -65,12 +67,35 @@ public sealed class SaveJsonTests
         Assert.Equal(7, target.untouched);
     }
 
+    [Fact]
+    public void Null_loads_where_the_record_declares_it()
+    {
+        using var engine = TestEngine.Create();
+        var target = new Record();
+
+        Assert.True(SaveJson.TryLoad("{\"note\":null,\"gaps\":[\"a\",null]}", target, "owner"));
+
+        Assert.Null(target.note);
+        Assert.Equal(["a", null], target.gaps);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]
     [InlineData("{\"openness\":0.5,\"name\":\"cut")]
     [InlineData("{\"openness\":0.5,\"name\":3}")]
     [InlineData("{\"openness\":0.5,\"untouched\":null}")]
+    [InlineData("{\"openness\":0.5,\"name\":null}")]
+    [InlineData("{\"openness\":0.5,\"tokens\":null}")]
+    [InlineData("{\"openness\":0.5,\"tokens\":[\"key\",null]}")]
+    [InlineData("{\"openness\":0.5,\"samples\":null}")]
+    [InlineData("{\"openness\":0.5,\"inner\":null}")]
+    [InlineData("{\"openness\":0.5,\"inner\":{\"label\":null}}")]
+    [InlineData("{\"openness\":0.5,\"inner\":5}")]
+    [InlineData("{\"openness\":\"NaN\"}")]
+    [InlineData("{\"openness\":\"-Infinity\"}")]
+    [InlineData("{\"openness\":1e39}")]
+    [InlineData("{\"samples\":[1,\"Infinity\"]}")]
     [InlineData("[1,2]")]
     [InlineData("null")]
     [InlineData("True")]
@@ -79,11 +104,15 @@ public sealed class SaveJsonTests
         using var engine = TestEngine.Create();
         var log = new LogRecorder(engine);
         var owner = new SceneObject("Cupboard").AddComponent<TestSaveable>();
-        var target = new Record { openness = 0.25f, name = "authored", untouched = 7 };
+        var target = new Record { openness = 0.25f, name = "authored", untouched = 7, tokens = ["a"] };
 
         Assert.False(SaveJson.TryLoad(text, target, owner));
 
         Assert.Equal((0.25f, "authored", 7), (target.openness, target.name, target.untouched));
-        Assert.Contains(log.At(LogLevel.Error), m => m.Contains("Cupboard"));
+        Assert.Equal(["a"], target.tokens);
+        Assert.Equal((1, "inner"), (target.inner.count, target.inner.label));
+        Assert.Empty(target.samples);
+        var error = Assert.Single(log.At(LogLevel.Error));
+        Assert.Contains("scene \"Untitled\", object Cupboard (save id \"\"), component TestSaveable#0", error);
     }
 }

@@ -160,7 +160,7 @@ public sealed class SaveSlotTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_failing_OnLoad_is_logged_with_its_object_and_the_others_still_load(bool rethrow)
+    public void A_failing_OnLoad_is_logged_once_with_its_scene_object_and_component_and_the_others_still_load(bool rethrow)
     {
         using (NewEngine())
         {
@@ -178,7 +178,7 @@ public sealed class SaveSlotTests : IDisposable
         else SaveStore.SyncLoad();
 
         Assert.Equal(["2"], fine.loaded);
-        Assert.Single(log.At(LogLevel.Error), m => m.Contains("Broken") && m.Contains("OnLoad"));
+        Assert.Single(log.At(LogLevel.Error), m => m.Contains("OnLoad of scene \"Untitled\", object Broken (save id \"a\"), component TestSaveable#0"));
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Text.Json;
 using Nocturne.Engine.Objects;
+using Nocturne.Engine.Services;
 using Nocturne.Engine.Storage;
 using Nocturne.Game.Hero;
 
@@ -34,6 +36,40 @@ public class TakableSaveTests
         Assert.Equal(expected == Outcome.Destroyed, item.Object.IsDestroyed);
         if (expected != Outcome.Destroyed) Assert.Equal(expected == Outcome.Shown, item.Object.ActiveSelf);
         if (expected == Outcome.Shown) Assert.Equal(record.position, item.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("{\"scenes\":null}", false)]
+    [InlineData("{\"scenes\":[\"Hall\",null]}", false)]
+    [InlineData("{\"parentId\":null}", true)]
+    [InlineData("5", false)]
+    [InlineData("{\"scenes\":[\"Hall\"],\"position\":5}", false)]
+    [InlineData("{\"scenes\":[\"Hall\"],\"position\":{\"X\":\"NaN\",\"Y\":0,\"Z\":0}}", false)]
+    public void A_stored_record_of_the_wrong_shape_leaves_the_item_as_authored_with_one_error_naming_it(string text, bool taked)
+    {
+        using var folder = new TempFolder();
+        var slot = new { version = 1, scenes = new Dictionary<string, object> { ["Hall"] = new Dictionary<string, object> { ["key-1"] = new Dictionary<string, string> { ["Takable#0"] = text } } } };
+        Directory.CreateDirectory(Path.Combine(folder.Path, "saves"));
+        File.WriteAllText(Path.Combine(folder.Path, "saves", "slot0.json"), JsonSerializer.Serialize(slot));
+        using var engine = HeroFixture.NewEngine(folder.Path);
+        var errors = new List<string>();
+        engine.Log.Written += (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
+        HeroFixture.ActiveScene(engine, "Hall");
+        var item = HeroFixture.CreateItem("key-1", new Vector3(1f, 2f, 3f), settings: new Takable { taked = taked });
+        item.save.scenes = ["Hall"];
+        engine.Step();
+
+        SaveStore.SyncLoad();
+        Takable.ValidateActivity();
+        engine.Step();
+
+        Assert.True(item.Object.ActiveSelf);
+        Assert.Equal(new Vector3(1f, 2f, 3f), item.Transform.Position);
+        Assert.Equal(["Hall"], item.save.scenes);
+        Assert.Equal("", item.save.parentId);
+        Assert.False(item.loaded);
+        var error = Assert.Single(errors);
+        Assert.All(["Hall", "Key", "key-1", "Takable"], name => Assert.Contains(name, error));
     }
 
     [Theory]
