@@ -52,12 +52,6 @@ public sealed class FirstNightPlaythroughTests : IDisposable
         return engine;
     }
 
-    static CanvasDriver Menu(Nocturne.Engine.Engine engine) =>
-        new(engine, () => engine.SceneManager.ActiveScene.GetRootObjects().Single(o => o.Name == "MenuCanvas").Transform);
-
-    static CanvasDriver Canvas(Nocturne.Engine.Engine engine) =>
-        new(engine, () => InputCanvasController.singleton?.Transform ?? throw new InvalidOperationException("there is no input canvas"));
-
     static IEnumerable<SceneObject> Everything(Nocturne.Engine.Engine engine) =>
         engine.SceneManager.LoadedScenes.Append(engine.SceneManager.KeptScene).SelectMany(s => s.AllObjects());
 
@@ -77,20 +71,18 @@ public sealed class FirstNightPlaythroughTests : IDisposable
     Vector3 PlayTheNightAndLeaveForTheMenu()
     {
         using var engine = NewEngine("first run");
-        var menu = Menu(engine);
+        var route = new FirstNightRoute(engine);
         TasksData.singleton!.UserName = Name;
 
-        menu.Tap("MainPanel/Play");
-        Assert.True(menu.Shows("PlayPanel"), "a new game opens the new-game panel");
-        engine.RunFor(0.2f);
-        menu.Tap($"PlayPanel/Window/Difficulty{Difficulty}");
+        route.Play();
+        Assert.True(route.Menu.Shows("PlayPanel"), "a new game opens the new-game panel");
+        route.ChooseDifficulty(Difficulty);
         Assert.Equal(Difficulty, PreferenceStore.GetInt("difficult", -1));
         int lives = GameData.singleton!.hpLimit[Difficulty];
         Assert.Equal(lives, SaveStore.GetInt("playerHp", -1));
         Assert.Equal(lives, GameData.singleton.PlayerHp);
 
-        menu.Tap("PlayPanel/Window/Start");
-        engine.RunFor(3f);
+        route.Start();
         Assert.True(errors.Count == 0, Failures);
         Assert.Equal("Bedroom", engine.SceneManager.ActiveScene.Name);
         Assert.Equal(["Bedroom", "HouseNightMeta"], SceneNames(engine));
@@ -99,43 +91,25 @@ public sealed class FirstNightPlaythroughTests : IDisposable
         Assert.True(tasks.GetTask("FindTorch").taskStarted);
         Assert.False(tasks.GetTask("FindTorch").taskCompleted);
 
-        var player = new ScriptedPlayer(engine);
-        player.WalkTo(1.55f, 1.0f);
-        player.LookAt(new Vector3(1.45f, 0.44f, 0.445f));
-        player.Tap("Main/InteractButton");
-        player.LookAt(new Vector3(1.45f, 0.41f, 0.57f));
-        player.Tap("Main/InteractButton");
+        route.TakeTorchFromDrawer();
         Assert.Equal("torch", HeroController.singleton!.takedObject?.Id);
         Assert.True(tasks.GetTask("LeaveBedroom").taskStarted);
 
-        player.WalkTo(2.7f, 1.0f);
-        player.LookAt(new Vector3(3.05f, 0.4f, 1.5f));
-        player.Tap("Main/InteractButton");
-        player.WalkTo(2.9f, 1.2f);
-        player.LookAt(new Vector3(3.3f, 0.45f, 1.7f));
-        player.Tap("Main/InteractButton");
+        route.TakeKeyFromUnderRug();
         Assert.Equal("key-bedroom", HeroController.singleton.takedObject?.Id);
 
-        player.WalkTo(0.7f, 3.05f);
-        player.LookAt(new Vector3(-0.04f, 1.0f, 3.05f));
-        player.Tap("Main/InteractButton");
+        route.OpenDoor();
         Assert.Null(HeroController.singleton.takedObject);
         Assert.True(tasks.GetTask("SneakToKitchen").taskStarted);
 
         // The torch fell when the key was taken; up again from the floor.
         var torch = Takable.GetTakable("torch")!;
-        var fallen = torch.Transform.Position;
-        var back = Vector2.Normalize(new Vector2(1.8f - fallen.X, 2.0f - fallen.Z)) * 0.6f;
-        player.WalkTo(fallen.X + back.X, fallen.Z + back.Y);
-        player.LookAt(fallen + new Vector3(0f, 0.3f, 0f));
-        player.Tap("Main/InteractButton");
+        route.TakeTorch(new Vector2(1.8f, 2.0f));
         Assert.Equal("torch", HeroController.singleton.takedObject?.Id);
 
         // Into the hall with the torch in the hand: a new hero there, holding it, at the hall's side of the door.
         var bedroomHero = HeroController.singleton;
-        player.WalkTo(0.7f, 3.05f);
-        player.WalkTo(-0.9f, 3.05f);
-        player.Wait(3f);
+        route.IntoHall();
         Assert.Equal("Hall", engine.SceneManager.ActiveScene.Name);
         Assert.Equal(["Hall", "HouseNightMeta"], SceneNames(engine));
         AssertPlacedAt(engine, "hall-from-bedroom");
@@ -146,38 +120,32 @@ public sealed class FirstNightPlaythroughTests : IDisposable
         Assert.True(torch.Transform.IsChildOf(hallHero.Transform.Root), "the torch is in the new hero's hand");
 
         // Grandmother's note names the player.
-        player.WalkTo(-2.1f, 2.8f);
-        player.LookAt(new Vector3(-2.72f, 0.89f, 2.78f));
-        player.Tap("Main/InteractButton");
+        route.ReadLetter();
         Assert.True(ScriptedPlayer.Shows("Note/NoteClose"));
         Assert.StartsWith(Name + "\n", ScriptedPlayer.Text("Note/NoteBack/NoteText"), StringComparison.Ordinal);
-        player.Tap("Note/NoteClose");
+        route.CloseNote();
         Assert.False(ScriptedPlayer.Shows("Note/NoteClose"));
         Assert.Equal("torch", HeroController.singleton!.takedObject?.Id);
 
         // Back into the bedroom, a few steps in, and out to the menu through the pause.
-        player.WalkTo(-1.0f, 3.05f);
-        player.WalkTo(0.5f, 3.05f);
-        player.Wait(3f);
+        route.IntoBedroom();
         Assert.Equal("Bedroom", engine.SceneManager.ActiveScene.Name);
         Assert.Equal(["Bedroom", "HouseNightMeta"], SceneNames(engine));
         AssertPlacedAt(engine, "bedroom-from-hall");
-        player.WalkTo(1.6f, 2.2f);
+        route.StepIntoBedroom();
         Assert.Equal("torch", HeroController.singleton!.takedObject?.Id);
         var stood = ScriptedPlayer.HeroPosition;
 
-        var canvas = Canvas(engine);
-        canvas.Press(Key.Escape);
-        Assert.True(canvas.Shows("Settings/Window"), "Escape opens the pause menu");
-        canvas.Tap("Settings/Window/ReturnToMenu");
-        engine.RunFor(1f);
+        route.Pause();
+        Assert.True(route.Canvas.Shows("Settings/Window"), "Escape opens the pause menu");
+        route.ReturnToMenu();
 
         Assert.Equal("Menu", engine.SceneManager.ActiveScene.Name);
         Assert.Equal(["Menu"], SceneNames(engine));
         Assert.Null(HeroController.singleton);
         Assert.Null(InputCanvasController.singleton);
         Assert.DoesNotContain(Everything(engine), o => o.GetComponent<HeroController>() is not null || o.GetComponent<InputCanvasController>() is not null);
-        Assert.True(Menu(engine).Shows("MainPanel/Play"));
+        Assert.True(route.Menu.Shows("MainPanel/Play"));
         Assert.True(errors.Count == 0, Failures);
 
         // Saved before the menu came: the torch as put down in the bedroom, not as held by the hero.
@@ -203,7 +171,6 @@ public sealed class FirstNightPlaythroughTests : IDisposable
     /// <summary>Engine 2, in the bedroom again: everything as the first run left it.</summary>
     void AssertTheNightAsLeft(Nocturne.Engine.Engine engine, Vector3 stood)
     {
-        engine.RunFor(3f);
         Assert.True(errors.Count == 0, Failures);
         Assert.Equal("Bedroom", engine.SceneManager.ActiveScene.Name);
         Assert.Equal(["Bedroom", "HouseNightMeta"], SceneNames(engine));
@@ -231,17 +198,12 @@ public sealed class FirstNightPlaythroughTests : IDisposable
         var at = torch.Transform.Position;
         Assert.True(torch.Object.ActiveInHierarchy, $"the torch is not shown; it was left at {at}");
         Assert.True(Vector2.Distance(Flat(at), Flat(stood)) < 1.2f && at.Y < 0.2f, $"the torch lies at {at}, the hero stood at {stood}");
-        var player = new ScriptedPlayer(engine);
-        var towards = Vector2.Normalize(Flat(ScriptedPlayer.HeroPosition) - Flat(at)) * 0.6f;
-        player.WalkTo(at.X + towards.X, at.Z + towards.Y);
-        player.LookAt(at + new Vector3(0f, 0.3f, 0f));
-        player.Tap("Main/InteractButton");
+        var route = new FirstNightRoute(engine);
+        route.TakeTorch(Flat(ScriptedPlayer.HeroPosition));
         Assert.Equal("torch", HeroController.singleton.takedObject?.Id);
 
         // The note read last time is not in the hall any more.
-        player.WalkTo(0.7f, 3.05f);
-        player.WalkTo(-0.9f, 3.05f);
-        player.Wait(3f);
+        route.IntoHall();
         Assert.Equal("Hall", engine.SceneManager.ActiveScene.Name);
         var letter = engine.SceneManager.ActiveScene.AllObjects().Single(o => o.Transform.Path == "Hall/Notes/Letter");
         Assert.False(letter.ActiveInHierarchy, "the note read last time lies in the hall again");
@@ -255,13 +217,44 @@ public sealed class FirstNightPlaythroughTests : IDisposable
         var stood = PlayTheNightAndLeaveForTheMenu();
 
         using var engine = NewEngine("second run");
-        var menu = Menu(engine);
-        menu.Tap("MainPanel/Play");
-        Assert.True(menu.Shows("ContinuePanel"), "with the first night under way, Play offers to continue it");
-        Assert.False(menu.Shows("PlayPanel"));
-        menu.Tap("ContinuePanel/Window/Continue");
+        var route = new FirstNightRoute(engine);
+        route.Play();
+        Assert.True(route.Menu.Shows("ContinuePanel"), "with the first night under way, Play offers to continue it");
+        Assert.False(route.Menu.Shows("PlayPanel"));
+        route.Continue();
 
         AssertTheNightAsLeft(engine, stood);
+    }
+
+    [Fact]
+    public void The_drawing_puts_the_torch_down_and_the_back_stairs_end_the_way_to_the_kitchen()
+    {
+        using var engine = NewEngine("run");
+        var route = new FirstNightRoute(engine);
+        route.Play();
+        route.ChooseDifficulty(Difficulty);
+        route.Start();
+        route.TakeTorchFromDrawer();
+        route.TakeKeyFromUnderRug();
+        route.OpenDoor();
+        route.TakeTorch(new Vector2(1.8f, 2.0f));
+        route.IntoHall();
+        route.ReadLetter();
+        route.CloseNote();
+        Assert.Equal("torch", HeroController.singleton!.takedObject?.Id);
+
+        route.LookAtDrawing();
+        Assert.True(ScriptedPlayer.Shows("Note/NoteClose"), "the drawing is shown");
+        Assert.Null(HeroController.singleton.takedObject);
+        route.CloseNote();
+        Assert.DoesNotContain(engine.SceneManager.ActiveScene.AllObjects(), o => o.Transform.Path == "Hall/Notes/Drawing");
+
+        route.TakeTorch(Flat(ScriptedPlayer.HeroPosition));
+        Assert.Equal("torch", HeroController.singleton.takedObject?.Id);
+        Assert.False(TasksData.singleton!.GetTask("SneakToKitchen").taskCompleted);
+        route.ToBackStairs();
+        Assert.True(TasksData.singleton.GetTask("SneakToKitchen").taskCompleted, "the back-stairs door ends the way to the kitchen");
+        Assert.True(errors.Count == 0, Failures);
     }
 
     // Continue, for an episode that keeps its state, loads its scenes over the save as it stands; the scenes' own
@@ -274,6 +267,7 @@ public sealed class FirstNightPlaythroughTests : IDisposable
         using var engine = NewEngine("second run");
         GameData.singleton!.GetEpisodeData("WakeUpAtNight")!.isLoadable = true;
         EpisodeLoader.Load();
+        engine.RunFor(3f);
 
         AssertTheNightAsLeft(engine, stood);
     }

@@ -1,0 +1,306 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Nocturne.Content.Tests;
+using Nocturne.Engine;
+using Nocturne.Engine.Services;
+using Nocturne.Game;
+using Nocturne.Game.Hero;
+using Nocturne.Game.Tasks;
+using Nocturne.Game.UI;
+
+namespace Nocturne.Benchmarks;
+
+/// <summary>
+/// The first night played by the scripted player over and over, headless at the fixed 1/60 s step and as fast as the
+/// machine goes, over the real content and a temporary data folder. The laps alternate: a new game (the save cleared
+/// from the continue panel), the whole night from the drawer to the back stairs and back to the menu; then the night
+/// continued from that save. Reports exceptions (each lap that throws ends in a restart of the engine, as a player
+/// would restart the game), error and warning lines, and the memory after every lap.
+/// Run with: dotnet run -c Release --project bench/Nocturne.Benchmarks -- soak [--minutes 60] [--tolerance-mb 2]
+/// </summary>
+public static class FirstNightSoak
+{
+    const int ShownTraces = 3;
+    const int ShownTexts = 20;
+    // The working set also holds the code the tiered compiler makes again for hot methods, which goes on for the first
+    // seconds of wall time (about 20 MB here); it is checked over the second half of the run, with this much more room
+    // than the managed heap, which is checked from the first lap on.
+    const double WorkingSetTolerance = 8.0;
+
+    sealed record Lap(int Number, string Kind, double GameMinutes, double ManagedMb, double WorkingSetMb, int Exceptions, int Errors);
+
+    public static int Run(string[] args)
+    {
+        double minutes = 60.0;
+        double toleranceMb = 2.0;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string name = args[i];
+            if (name is not ("--minutes" or "--tolerance-mb"))
+                return Usage($"unknown option {name}");
+            if (i + 1 >= args.Length) return Usage($"{name} needs a value");
+            if (!double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || value <= 0)
+                return Usage($"{name} must be a positive number, not \"{args[i]}\"");
+            if (name == "--minutes") minutes = value;
+            else toleranceMb = value;
+        }
+
+        string data = Directory.CreateTempSubdirectory("nocturne-soak-").FullName;
+        try
+        {
+            return new Soak(data).Run(minutes * 60.0, toleranceMb);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    static int Usage(string problem)
+    {
+        Console.Error.WriteLine($"soak: {problem}. Usage: soak [--minutes M] [--tolerance-mb MB]");
+        return 2;
+    }
+
+    sealed class Soak(string data)
+    {
+        readonly List<Lap> laps = [];
+        readonly List<string> traces = [];
+        readonly Dictionary<string, int> errorTexts = [];
+        readonly Dictionary<string, int> warningTexts = [];
+        readonly Dictionary<string, int> findings = [];
+        Vector3? nightBegins;
+        int exceptions;
+        int errors;
+        int warnings;
+        int restarts;
+        double playedBefore;   // game seconds of the engines already replaced
+        Nocturne.Engine.Engine engine = null!;
+        FirstNightRoute route = null!;
+
+        double GameSeconds => playedBefore + engine.Clock.UnscaledTime;
+
+        public int Run(double seconds, double toleranceMb)
+        {
+            var wall = Stopwatch.StartNew();
+            StartEngine();
+            try
+            {
+                Console.WriteLine($"Soak: the first night, {seconds / 60.0:0.#} min of game time at 1/60 s a frame");
+                Console.WriteLine(" lap  kind      game min  managed MB  working set MB  exceptions  errors");
+                for (int number = 1; GameSeconds < seconds; number++)
+                {
+                    bool fresh = number % 2 == 1;
+                    int exceptionsBefore = exceptions, errorsBefore = errors;
+                    try
+                    {
+                        if (fresh) NewNight(difficulty: number / 2 % 4);
+                        else ContinuedNight();
+                    }
+                    catch (Exception ex)
+                    {
+                        exceptions++;
+                        if (traces.Count < ShownTraces) traces.Add($"lap {number}: {ex}");
+                        Restart();
+                    }
+                    var (managed, workingSet) = Memory();
+                    var lap = new Lap(number, fresh ? "new game" : "continue", GameSeconds / 60.0, managed, workingSet,
+                        exceptions - exceptionsBefore, errors - errorsBefore);
+                    laps.Add(lap);
+                    Console.WriteLine($"{lap.Number,4}  {lap.Kind,-8}  {lap.GameMinutes,8:0.00}  {lap.ManagedMb,10:0.00}  {lap.WorkingSetMb,14:0.0}  {lap.Exceptions,10}  {lap.Errors,6}");
+                }
+            }
+            finally
+            {
+                engine.Dispose();
+            }
+            wall.Stop();
+            return Report(wall.Elapsed, toleranceMb);
+        }
+
+        int Report(TimeSpan wall, double toleranceMb)
+        {
+            var start = laps[0];
+            var end = laps[^1];
+            double played = end.GameMinutes;
+            Console.WriteLine();
+            Console.WriteLine($"game time played  {played:0.00} min ({played * 60 * 60:0} frames)");
+            Console.WriteLine($"wall time         {wall.TotalSeconds:0.0} s ({played * 60 / wall.TotalSeconds:0.0} times real time)");
+            Console.WriteLine($"laps              {laps.Count} ({laps.Count(l => l.Kind == "new game")} new games, {laps.Count(l => l.Kind == "continue")} continued)");
+            Console.WriteLine($"exceptions        {exceptions} (engine restarts {restarts})");
+            foreach (var t in traces) Console.WriteLine("  " + t.ReplaceLineEndings("\n  "));
+            Console.WriteLine($"error lines       {errors}");
+            Show(errorTexts);
+            Console.WriteLine($"warning lines     {warnings}");
+            Show(warningTexts);
+            Console.WriteLine($"findings          {findings.Values.Sum()}");
+            Show(findings);
+            double managedGrowth = end.ManagedMb - start.ManagedMb;
+            var middle = laps[laps.Count / 2];
+            double workingSetGrowth = end.WorkingSetMb - middle.WorkingSetMb;
+            Console.WriteLine($"managed memory    {start.ManagedMb:0.00} MB after lap 1, {end.ManagedMb:0.00} MB after lap {end.Number} ({managedGrowth:+0.00;-0.00} MB; tolerance {toleranceMb:0.##} MB)");
+            Console.WriteLine($"working set       {start.WorkingSetMb:0.0} MB after lap 1, {middle.WorkingSetMb:0.0} MB after lap {middle.Number}, {end.WorkingSetMb:0.0} MB after lap {end.Number} " +
+                $"({workingSetGrowth:+0.0;-0.0} MB over the second half; tolerance {toleranceMb + WorkingSetTolerance:0.##} MB)");
+
+            var failures = new List<string>();
+            if (exceptions > 0) failures.Add($"{exceptions} exceptions");
+            if (findings.Count > 0) failures.Add($"{findings.Values.Sum()} findings");
+            if (managedGrowth > toleranceMb) failures.Add($"managed memory grew {managedGrowth:0.00} MB");
+            if (workingSetGrowth > toleranceMb + WorkingSetTolerance) failures.Add($"the working set grew {workingSetGrowth:0.0} MB over the second half");
+            Console.WriteLine(failures.Count == 0 ? "soak passed" : "soak FAILED: " + string.Join(", ", failures));
+            return failures.Count == 0 ? 0 : 1;
+        }
+
+        static void Show(Dictionary<string, int> texts)
+        {
+            foreach (var (text, count) in texts.OrderByDescending(p => p.Value).Take(ShownTexts))
+                Console.WriteLine($"  {count,6} x {text}");
+            if (texts.Count > ShownTexts) Console.WriteLine($"  and {texts.Count - ShownTexts} other texts");
+        }
+
+        void StartEngine()
+        {
+            engine = new Nocturne.Engine.Engine(new EngineOptions
+            {
+                Assemblies = [GameAssembly.Assembly],
+                DataFolder = data,
+                PreferencesFile = Path.Combine(data, "preferences.json"),
+                RethrowComponentErrors = true,
+            });
+            engine.Log.Written += Count;
+            engine.SceneManager.Load(0);
+            engine.Step();
+            route = new FirstNightRoute(engine);
+        }
+
+        void Restart()
+        {
+            restarts++;
+            playedBefore += engine.Clock.UnscaledTime;
+            try
+            {
+                engine.Dispose();
+            }
+            catch (Exception ex)
+            {
+                exceptions++;
+                if (traces.Count < ShownTraces) traces.Add($"closing the engine: {ex}");
+            }
+            StartEngine();
+        }
+
+        /// <summary>Something the game did wrong that the route can walk around; the lap goes on.</summary>
+        void Finding(string text) => findings[text] = findings.GetValueOrDefault(text) + 1;
+
+        void Count(LogLevel level, string text)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors++;
+                errorTexts[text] = errorTexts.GetValueOrDefault(text) + 1;
+            }
+            else if (level == LogLevel.Warning)
+            {
+                warnings++;
+                warningTexts[text] = warningTexts.GetValueOrDefault(text) + 1;
+            }
+        }
+
+        static (double managedMb, double workingSetMb) Memory()
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            long managed = GC.GetTotalMemory(forceFullCollection: true);
+            using var process = Process.GetCurrentProcess();
+            return (managed / 1048576.0, process.WorkingSet64 / 1048576.0);
+        }
+
+        /// <summary>A new game from the menu, and the whole night: the bedroom, the hall and back, then the menu.</summary>
+        void NewNight(int difficulty)
+        {
+            route.Play();
+            if (route.Menu.Shows("ContinuePanel")) route.NewGameOverTheSave();
+            route.ChooseDifficulty(difficulty);
+            route.Start();
+            Expect(engine.SceneManager.ActiveScene.Name == "Bedroom", "the new game starts in the bedroom");
+            Expect(!TaskDone("FindTorch"), "the new game starts with the torch still to find");
+            // Where a new game's first lap put the hero is where the night begins.
+            var begins = ScriptedPlayer.HeroPosition;
+            nightBegins ??= begins;
+            if (Vector2.Distance(Flat(begins), Flat(nightBegins.Value)) > 0.3f)
+            {
+                Finding($"a new game after a night in the same process begins at ({begins.X:0.00}, {begins.Z:0.00}), not where the night begins " +
+                    $"({nightBegins.Value.X:0.00}, {nightBegins.Value.Z:0.00})");
+                // Around the foot of the bed, to where the night would have begun.
+                route.StepIntoBedroom();
+            }
+
+            route.TakeTorchFromDrawer();
+            Expect(Holding("torch"), "the torch is taken from the drawer");
+            route.TakeKeyFromUnderRug();
+            Expect(Holding("key-bedroom"), "the key is taken from under the rug");
+            route.OpenDoor();
+            Expect(Holding(""), "the door takes the key");
+            route.TakeTorch(new Vector2(1.8f, 2.0f));
+            Expect(Holding("torch"), "the torch is taken up again");
+
+            route.IntoHall();
+            Expect(engine.SceneManager.ActiveScene.Name == "Hall", "the door leads into the hall");
+            route.ReadLetter();
+            Expect(ScriptedPlayer.Shows("Note/NoteClose"), "the letter opens");
+            route.CloseNote();
+            route.LookAtDrawing();
+            Expect(ScriptedPlayer.Shows("Note/NoteClose"), "the drawing opens");
+            route.CloseNote();
+            // Looking at the drawing takes both hands: the torch is put down on the chest of drawers.
+            route.TakeTorch(Flat(ScriptedPlayer.HeroPosition));
+            Expect(Holding("torch"), "the torch is taken up in the hall");
+            route.ToBackStairs();
+            Expect(TaskDone("SneakToKitchen"), "the back stairs complete the way to the kitchen");
+
+            BackToTheMenu();
+        }
+
+        /// <summary>The night continued from the menu: the torch taken up where it was left, the hall, and back.</summary>
+        void ContinuedNight()
+        {
+            route.Play();
+            Expect(route.Menu.Shows("ContinuePanel"), "with a night under way, Play offers to continue it");
+            route.Continue();
+            Expect(engine.SceneManager.ActiveScene.Name == "Bedroom", "the continued night goes on in the bedroom");
+            Expect(TaskDone("SneakToKitchen"), "the continued night has the way to the kitchen done");
+
+            route.TakeTorch(Flat(ScriptedPlayer.HeroPosition));
+            Expect(Holding("torch"), "the torch is taken up where it was left");
+            route.IntoHall();
+            Expect(engine.SceneManager.ActiveScene.Name == "Hall", "the door leads into the hall");
+            route.ToBackStairs();
+
+            BackToTheMenu();
+        }
+
+        void BackToTheMenu()
+        {
+            route.IntoBedroom();
+            Expect(engine.SceneManager.ActiveScene.Name == "Bedroom", "the hall's door leads back into the bedroom");
+            route.StepIntoBedroom();
+            route.Pause();
+            route.ReturnToMenu();
+            Expect(engine.SceneManager.ActiveScene.Name == "Menu" && engine.SceneManager.LoadedScenes.Count == 1,
+                "the pause menu leads back to the menu alone");
+            Expect(HeroController.singleton is null && InputCanvasController.singleton is null, "the hero and the interface are gone in the menu");
+        }
+
+        static bool Holding(string id) => (HeroController.singleton?.takedObject?.Id ?? "") == id;
+
+        static bool TaskDone(string id) => TasksData.singleton?.GetTask(id).taskCompleted ?? false;
+
+        static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+        static void Expect(bool holds, string what)
+        {
+            if (!holds) throw new InvalidOperationException($"the route went wrong: not so that {what}");
+        }
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Nocturne.Engine.Objects;
+using Nocturne.Engine.UI;
+using Nocturne.Game.Hero;
+using Nocturne.Game.UI;
+
+namespace Nocturne.Content.Tests;
+
+/// <summary>
+/// The first night's way through the menu, the bedroom and the hall, step by step, played through the interface only.
+/// The playthrough tests check the game between the steps; the soak in the benchmarks plays them over and over.
+/// Positions are in the house's frame (see Bedroom.scene.json and Hall.scene.json).
+/// </summary>
+internal sealed class FirstNightRoute(Nocturne.Engine.Engine engine)
+{
+    public ScriptedPlayer Player { get; } = new(engine);
+
+    public CanvasDriver Menu { get; } =
+        new(engine, () => engine.SceneManager.ActiveScene.GetRootObjects().Single(o => o.Name == "MenuCanvas").Transform);
+
+    public CanvasDriver Canvas { get; } =
+        new(engine, () => InputCanvasController.singleton?.Transform ?? throw new InvalidOperationException("there is no input canvas"));
+
+    /// <summary>Play on the main panel: the new-game panel, or the continue panel while a night is under way.</summary>
+    public void Play() => Menu.Tap("MainPanel/Play");
+
+    /// <summary>The continue panel's new game: the save emptied and the new-game panel opened.</summary>
+    public void NewGameOverTheSave() => Menu.Tap("ContinuePanel/Window/NewGame");
+
+    /// <summary>A difficulty on the new-game panel, once the panel's own default choice has landed.</summary>
+    public void ChooseDifficulty(int difficulty)
+    {
+        engine.RunFor(0.2f);
+        Menu.Tap($"PlayPanel/Window/Difficulty{difficulty}");
+    }
+
+    /// <summary>Start on the new-game panel, and the time for the bedroom to come up out of the black.</summary>
+    public void Start()
+    {
+        Menu.Tap("PlayPanel/Window/Start");
+        engine.RunFor(3f);
+    }
+
+    /// <summary>Continue on the continue panel, and the time for the bedroom to come up out of the black.</summary>
+    public void Continue()
+    {
+        Menu.Tap("ContinuePanel/Window/Continue");
+        engine.RunFor(3f);
+    }
+
+    /// <summary>The nightstand's drawer opened and the torch inside taken.</summary>
+    public void TakeTorchFromDrawer()
+    {
+        Player.WalkTo(1.55f, 1.0f);
+        Player.LookAt(new Vector3(1.45f, 0.44f, 0.445f));
+        Player.Tap("Main/InteractButton");
+        Player.LookAt(new Vector3(1.45f, 0.41f, 0.57f));
+        Player.Tap("Main/InteractButton");
+    }
+
+    /// <summary>The rug rolled back and the key under it taken (the torch in the hand falls).</summary>
+    public void TakeKeyFromUnderRug()
+    {
+        Player.WalkTo(2.7f, 1.0f);
+        Player.LookAt(new Vector3(3.05f, 0.4f, 1.5f));
+        Player.Tap("Main/InteractButton");
+        Player.WalkTo(2.9f, 1.2f);
+        Player.LookAt(new Vector3(3.3f, 0.45f, 1.7f));
+        Player.Tap("Main/InteractButton");
+    }
+
+    /// <summary>The bedroom door opened with the key in the hand.</summary>
+    public void OpenDoor()
+    {
+        Player.WalkTo(0.7f, 3.05f);
+        Player.LookAt(new Vector3(-0.04f, 1.0f, 3.05f));
+        Player.Tap("Main/InteractButton");
+    }
+
+    /// <summary>
+    /// The torch taken up from where it lies, walking up to it from the side of <paramref name="side"/>. On the floor it
+    /// is below the interaction ray's reach: the view rests on the volume above it.
+    /// </summary>
+    public void TakeTorch(Vector2 side)
+    {
+        var torch = Takable.GetTakable("torch")?.Transform ?? throw new InvalidOperationException("there is no torch");
+        var at = TorchAtRest(torch);
+        for (int walks = 1; ; walks++)
+        {
+            var from = Vector2.Normalize(side - new Vector2(at.X, at.Z)) * 0.6f;
+            Player.WalkTo(at.X + from.X, at.Z + from.Y);
+            // Put down on an edge, it may tip off while the hero walks up to it.
+            var now = TorchAtRest(torch);
+            if (Vector3.Distance(now, at) < 0.05f) break;
+            if (walks == 3) throw new InvalidOperationException($"the torch does not stay put; it is at {now}");
+            at = now;
+        }
+        // Lying on its side, its reach volume is lower down.
+        foreach (float above in at.Y < KneeHeight ? LowLooks : HighLooks)
+        {
+            Player.LookAt(at + new Vector3(0f, above, 0f));
+            if (ScriptedPlayer.Shows("Main/InteractButton")) break;
+        }
+        Player.Tap("Main/InteractButton");
+    }
+
+    const float KneeHeight = 0.4f;
+    static readonly float[] LowLooks = [0.3f, 0.15f, 0f];
+    static readonly float[] HighLooks = [0f];
+
+    /// <summary>Where the torch lies once it has stopped falling, rolling or sliding.</summary>
+    Vector3 TorchAtRest(Transform torch)
+    {
+        var at = torch.Position;
+        for (int still = 0, frames = 0; still < 10; frames++)
+        {
+            if (frames > 300) throw new InvalidOperationException($"the torch did not come to rest; it is at {torch.Position}");
+            engine.Step();
+            still = Vector3.Distance(torch.Position, at) < 0.001f ? still + 1 : 0;
+            at = torch.Position;
+        }
+        return at;
+    }
+
+    /// <summary>Through the open door into the hall, and the time for the switch and the hall's black to clear.</summary>
+    public void IntoHall()
+    {
+        Player.WalkTo(0.7f, 3.05f);
+        Player.WalkTo(-0.9f, 3.05f);
+        Player.Wait(3f);
+    }
+
+    /// <summary>Grandmother's note on the chest of drawers, opened (the note stays on screen).</summary>
+    public void ReadLetter()
+    {
+        Player.WalkTo(-2.1f, 2.8f);
+        Player.LookAt(new Vector3(-2.72f, 0.89f, 2.78f));
+        Player.Tap("Main/InteractButton");
+    }
+
+    /// <summary>The drawing beside the note, opened (the picture stays on screen).</summary>
+    public void LookAtDrawing()
+    {
+        Player.WalkTo(-2.1f, 3.3f);
+        Player.LookAt(new Vector3(-2.76f, 0.89f, 3.32f));
+        Player.Tap("Main/InteractButton");
+    }
+
+    public void CloseNote() => Player.Tap("Note/NoteClose");
+
+    /// <summary>Along the hall, past the stairwell's railing, to the back-stairs door at its north end.</summary>
+    public void ToBackStairs()
+    {
+        Player.WalkTo(-1.0f, 5.5f);
+        Player.WalkTo(-1.0f, 9.3f);
+    }
+
+    /// <summary>From the hall back through the door into the bedroom, and the time for the switch.</summary>
+    public void IntoBedroom()
+    {
+        Player.WalkTo(-1.0f, 3.05f);
+        Player.WalkTo(0.5f, 3.05f);
+        Player.Wait(3f);
+    }
+
+    /// <summary>A few steps into the bedroom from its door.</summary>
+    public void StepIntoBedroom() => Player.WalkTo(1.6f, 2.2f);
+
+    /// <summary>Escape: the pause menu.</summary>
+    public void Pause() => Canvas.Press(Key.Escape);
+
+    /// <summary>The pause menu's way out to the menu (the night saved first), and the time for the menu to load.</summary>
+    public void ReturnToMenu()
+    {
+        Canvas.Tap("Settings/Window/ReturnToMenu");
+        engine.RunFor(1f);
+    }
+}
