@@ -35,6 +35,9 @@ public static class EpisodeLoader
 
     static void Start(TasksData tasks, GameData.EpisodeData episode)
     {
+        // The point the last scene switch asked for belongs to that switch: an episode started from the menu begins
+        // where its first scene puts the hero, not at a doorway of the game played before.
+        GameData.singleton!.moveToInputPoint = "";
         if (!episode.isLoadable)
         {
             foreach (var scene in episode.scenesName) SaveStore.WipeSceneData(scene, true);

@@ -70,6 +70,21 @@ public sealed class EpisodeLoaderTests
         Assert.Empty(f.Errors);
     }
 
+    [Theory]
+    [InlineData(Night1)]
+    [InlineData(null)]
+    public void An_episode_started_from_the_menu_forgets_the_input_point_of_the_last_switch(string? episode)
+    {
+        using var f = new EpisodeFixture();
+        f.Data.moveToInputPoint = "bedroom-from-hall";
+
+        if (episode is null) EpisodeLoader.Load();
+        else EpisodeLoader.Load(episode);
+
+        Assert.Equal("", f.Data.moveToInputPoint);
+        Assert.Empty(f.Errors);
+    }
+
     [Fact]
     public void The_delayed_load_is_a_routine_that_loads_half_a_second_after_it_starts()
     {
