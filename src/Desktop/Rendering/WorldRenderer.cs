@@ -34,7 +34,7 @@ public sealed class WorldRenderer : IDisposable
     WorldShader? shader;
     ShadowMap? shadowMap;
     RenderTexture2D target;
-    bool failed;
+    bool failed, targetFailed;
 
     public WorldRenderer(Engine.Engine engine)
     {
@@ -50,10 +50,10 @@ public sealed class WorldRenderer : IDisposable
         if (camera is null || width <= 0 || height <= 0 || !Prepare()) return;
         var state = engine.Rendering;
         var pipeline = state.Pipeline;
-        float scale = System.Math.Clamp(pipeline.renderScale, 0.1f, 2f);
+        float scale = pipeline.UsedRenderScale;
         int w = System.Math.Max(1, (int)MathF.Round(width * scale)), h = System.Math.Max(1, (int)MathF.Round(height * scale));
-        bool direct = w == width && h == height;
-        if (!direct) EnsureTarget(w, h, scale < 1f);
+        // Without a render texture the world is drawn at full resolution rather than not at all.
+        bool direct = (w == width && h == height) || !EnsureTarget(w, h, scale < 1f);
 
         var eye = camera.Transform.Position;
         lights.Gather(state.Scene.Lights, eye);
@@ -78,7 +78,7 @@ public sealed class WorldRenderer : IDisposable
 
         if (!direct) BeginTextureMode(target);
         ClearBackground(ColorConvert.ToRaylib(camera.backgroundColor));
-        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        Rlgl.SetClipPlanes(camera.UsedNearClip, camera.UsedFarClip);
         int mask = camera.cullingMask;
         BeginMode3D(view);
         DrawPass(mask & ~(1 << RenderState.HeldItemLayer), shadows, view.Position);
@@ -113,19 +113,29 @@ public sealed class WorldRenderer : IDisposable
         return true;
     }
 
-    void EnsureTarget(int w, int h, bool smooth)
+    /// <summary>A render texture of this size, made when the size changes; false when the driver gave none.</summary>
+    bool EnsureTarget(int w, int h, bool smooth)
     {
-        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (targetFailed) return false;
+        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return true;
         if (target.Id != 0) UnloadRenderTexture(target);
         target = LoadRenderTexture(w, h);
+        if (target.Id == 0 || target.Texture.Id == 0)
+        {
+            if (!targetFailed) engine.Log.Error($"No {w}x{h} render texture for the render scale; the world is drawn at full resolution.");
+            targetFailed = true;
+            target = default;
+            return false;
+        }
         SetTextureFilter(target.Texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        return true;
     }
 
     static Camera3D ToCamera3D(Camera camera)
     {
         var t = camera.Transform;
         var position = RaylibSpace.Point(t.Position);
-        return new Camera3D(position, position + RaylibSpace.Point(t.Forward), RaylibSpace.Point(t.Up), camera.fieldOfView, CameraProjection.Perspective);
+        return new Camera3D(position, position + RaylibSpace.Point(t.Forward), RaylibSpace.Point(t.Up), camera.UsedFieldOfView, CameraProjection.Perspective);
     }
 
     /// <summary>Takes each drawable mesh renderer's mesh, pose and bounds once for the frame's passes.</summary>
@@ -134,7 +144,7 @@ public sealed class WorldRenderer : IDisposable
         meshes.BeginFrame();
         items.Clear();
         var t = camera.Transform;
-        var frustum = new ViewFrustum(t.Position, t.Forward, t.Up, camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane);
+        var frustum = new ViewFrustum(t.Position, t.Forward, t.Up, camera.UsedFieldOfView, aspect, camera.UsedNearClip, camera.UsedFarClip);
         var eye = t.Position;
         foreach (var r in engine.Rendering.Scene.MeshRenderers)
         {
@@ -157,7 +167,7 @@ public sealed class WorldRenderer : IDisposable
 
     void DrawShadowMap(Light sun, Camera3D view, Camera camera, float distance)
     {
-        float extent = System.Math.Min(distance, camera.farClipPlane);
+        float extent = System.Math.Min(distance, camera.UsedFarClip);
         var forward = Vector3.Normalize(view.Target - view.Position);
         var focus = view.Position + forward * (extent * 0.4f);
         var map = shadowMap!;

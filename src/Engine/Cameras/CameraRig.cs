@@ -16,7 +16,7 @@ public sealed class CameraRig
     bool hasOutput;
     Vector3 outPosition;
     Quaternion outRotation = Quaternion.Identity;
-    float outFieldOfView = 60f;
+    float outFieldOfView = Camera.DefaultFieldOfView;
     Vector3 blendFromPosition;
     Quaternion blendFromRotation = Quaternion.Identity;
     float blendFromFieldOfView;
@@ -79,7 +79,7 @@ public sealed class CameraRig
         live.UpdateState(deltaTime, aspect);
         Vector3 position = live.Position;
         Quaternion rotation = live.Rotation;
-        float fieldOfView = live.fieldOfView;
+        float fieldOfView = live.UsedFieldOfView;
         if (IsBlending)
         {
             blendTime += deltaTime;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nocturne.Engine.Math;
 using Nocturne.Engine.Objects;
+using Nocturne.Engine.Rendering;
 
 namespace Nocturne.Engine.Cameras;
 
@@ -20,7 +21,7 @@ public sealed class VirtualCamera : Component
     public Transform? lookAt;
 
     /// <summary>Vertical field of view in degrees given to the main camera while live.</summary>
-    public float fieldOfView = 60f;
+    public float fieldOfView = Camera.DefaultFieldOfView;
 
     /// <summary>Seconds of blending from the previous view when this camera takes over; 0 cuts.</summary>
     public float blendInTime;
@@ -33,8 +34,14 @@ public sealed class VirtualCamera : Component
     bool aimed;
     float noiseTime;
     Vector4 phases;
+    CheckedNumber usedFieldOfView;
+    bool targetReported;
 
     internal long EnableOrder { get; set; }
+
+    /// <summary><see cref="fieldOfView"/>, or the default while it is not a usable angle (reported once).</summary>
+    public float UsedFieldOfView =>
+        usedFieldOfView.Use(fieldOfView, Camera.IsFieldOfView(fieldOfView), Camera.DefaultFieldOfView, this, nameof(fieldOfView), Camera.FieldOfViewRange);
 
     /// <summary>Where this camera puts the view this frame, shake included.</summary>
     public Vector3 Position { get; private set; }
@@ -92,6 +99,13 @@ public sealed class VirtualCamera : Component
     Quaternion Aim(Vector3 position, Vector3 target, float deltaTime, float aspect)
     {
         Vector3 d = target - position;
+        if (!float.IsFinite(d.X) || !float.IsFinite(d.Y) || !float.IsFinite(d.Z))
+        {
+            // A target or position that is not a number would spoil the aim for good: hold the last one.
+            if (!targetReported) Engine.Current.Log.Warning($"{Object.Transform.Path}/VirtualCamera: the look-at target or the camera is not at a finite position; the aim is held");
+            targetReported = true;
+            return Quaternion.Normalize(EulerAngles.ToQuaternion(pitch, yaw, 0f));
+        }
         if (d.LengthSquared() < 1e-10f) return Quaternion.Normalize(EulerAngles.ToQuaternion(pitch, yaw, 0f));
         float wantYaw = MathF.Atan2(d.X, d.Z) / DegToRad;
         float wantPitch = -MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) / DegToRad;
@@ -103,7 +117,7 @@ public sealed class VirtualCamera : Component
         }
         else
         {
-            float tanHalfV = MathF.Tan(fieldOfView * DegToRad * 0.5f);
+            float tanHalfV = MathF.Tan(UsedFieldOfView * DegToRad * 0.5f);
             float tanHalfH = tanHalfV * aspect;
             yaw += Correction(Mathx.DeltaAngle(yaw, wantYaw), tanHalfH, composer.deadZoneWidth, composer.softZoneWidth, composer.horizontalDamping, deltaTime);
             pitch += Correction(wantPitch - pitch, tanHalfV, composer.deadZoneHeight, composer.softZoneHeight, composer.verticalDamping, deltaTime);

@@ -98,6 +98,7 @@ public partial class GameData : Component
         get => soundLvl;
         set
         {
+            if (!Accepts("soundLvl", value)) return;
             soundLvl = value;
             AudioListener.Volume = value;
             PreferenceStore.SetFloat("soundLvl", value);
@@ -109,6 +110,7 @@ public partial class GameData : Component
         get => musicLvl;
         set
         {
+            if (!Accepts("musicLvl", value)) return;
             musicLvl = value;
             if (Exists(AudioController.singleton)) AudioController.singleton.SetMusicVolume(1f);
             PreferenceStore.SetFloat("musicLvl", value);
@@ -120,6 +122,7 @@ public partial class GameData : Component
         get => sensitivity;
         set
         {
+            if (!Accepts("sensitivity", value)) return;
             sensitivity = value;
             PreferenceStore.SetFloat("sensitivity", value);
         }
@@ -130,6 +133,7 @@ public partial class GameData : Component
         get => interfaceTransparency;
         set
         {
+            if (!Accepts("interfaceTransparency", value)) return;
             interfaceTransparency = value;
             var canvas = InputCanvasController.singleton;
             if (Exists(canvas))
@@ -144,6 +148,7 @@ public partial class GameData : Component
         get => joystickScale;
         set
         {
+            if (!Accepts("joystickScale", value)) return;
             joystickScale = value;
             PreferenceStore.SetFloat("joystickScale", value);
         }
@@ -154,6 +159,11 @@ public partial class GameData : Component
         get => graphicsQuality;
         set
         {
+            if (!IsAllowedQuality(value))
+            {
+                WarnRefused("graphicsQuality", Text(value), AllowedQuality());
+                return;
+            }
             graphicsQuality = value;
             PreferenceStore.SetInt("graphicsQuality", value);
             ResetQuality();
@@ -165,6 +175,7 @@ public partial class GameData : Component
         get => renderScale;
         set
         {
+            if (!Accepts("renderScale", value)) return;
             renderScale = value;
             var asset = CurrentAsset();
             if (asset is not null) asset.renderScale = value;
@@ -197,9 +208,10 @@ public partial class GameData : Component
     /// <summary>The effective shadow distance: the current asset's authored one while the setting is -1.</summary>
     public float ShadowsRange
     {
-        get => shadowsRange == -1f ? CurrentAsset()?.ConfiguredShadowDistance ?? 0f : shadowsRange;
+        get => shadowsRange == AuthoredShadowsRange ? CurrentAsset()?.ConfiguredShadowDistance ?? 0f : shadowsRange;
         set
         {
+            if (!Accepts("shadowsRange", value)) return;
             shadowsRange = value;
             PreferenceStore.SetFloat("shadowsRange", value);
             UpdateShadows();
@@ -211,6 +223,11 @@ public partial class GameData : Component
         get => difficult;
         set
         {
+            if (!IsAllowedDifficulty(value))
+            {
+                WarnRefused("difficult", Text(value), AllowedDifficulty());
+                return;
+            }
             difficult = value;
             ResetPlayerHp();
             PreferenceStore.SetInt("difficult", value);
@@ -246,60 +263,66 @@ public partial class GameData : Component
         LocalizationTable.Language = language.ToString();
     }
 
-    /// <summary>(Re)reads every setting from the stores, applies it and writes it back, so a first run stores the defaults.</summary>
+    /// <summary>
+    /// (Re)reads every setting from the stores, applies it and writes it back, so a first run stores the defaults. A
+    /// stored value outside its range takes the default with a warning, and the default is what is written back.
+    /// </summary>
     public void ReadValues()
     {
-        soundLvl = PreferenceStore.GetFloat("soundLvl", 1f);
+        soundLvl = ReadFloat("soundLvl", 1f);
         AudioListener.Volume = soundLvl;
-        PreferenceStore.SetFloat("soundLvl", soundLvl);
 
-        MusicLvl = PreferenceStore.GetFloat("musicLvl", 1f);
+        MusicLvl = ReadFloat("musicLvl", 1f);
 
-        sensitivity = PreferenceStore.GetFloat("sensitivity", 1f);
-        PreferenceStore.SetFloat("sensitivity", sensitivity);
+        sensitivity = ReadFloat("sensitivity", 1f);
 
-        InterfaceTransparency = PreferenceStore.GetFloat("interfaceTransparency", 1f);
+        InterfaceTransparency = ReadFloat("interfaceTransparency", 1f);
 
-        joystickScale = PreferenceStore.GetFloat("joystickScale", 1f);
-        PreferenceStore.SetFloat("joystickScale", joystickScale);
+        joystickScale = ReadFloat("joystickScale", 1f);
 
-        graphicsQuality = PreferenceStore.GetInt("graphicsQuality", 1);
-        PreferenceStore.SetInt("graphicsQuality", graphicsQuality);
+        graphicsQuality = ReadQuality();
         ResetQuality();
 
-        RenderScale = PreferenceStore.GetFloat("renderScale", 1f);
+        RenderScale = ReadFloat("renderScale", 1f);
 
         highFps = PreferenceStore.GetInt("highFps", 1) > 0;
         PreferenceStore.SetInt("highFps", highFps ? 1 : 0);
         QualitySettings.TargetFrameRate = highFps ? 60 : 30;
 
-        shadowsRange = PreferenceStore.GetFloat("shadowsRange", -1f);
-        PreferenceStore.SetFloat("shadowsRange", shadowsRange);
+        shadowsRange = ReadFloat("shadowsRange", AuthoredShadowsRange);
 
         shadowsOn = PreferenceStore.GetInt("shadowsOn", 1) > 0;
         PreferenceStore.SetInt("shadowsOn", shadowsOn ? 1 : 0);
         UpdateShadows();
 
-        difficult = PreferenceStore.GetInt("difficult", difficult);
+        difficult = ReadDifficulty();
 
         playerHp = SaveStore.GetInt("playerHp", LimitFor(difficult));
     }
 
-    /// <summary>Re-applies the quality level and the stable-fit shadow projection.</summary>
+    /// <summary>
+    /// Re-applies the quality level and the stable-fit shadow projection, and carries the render scale and the shadow
+    /// rule to the level's asset: each level has an asset of its own, which would otherwise show its authored values.
+    /// </summary>
     public void ResetQuality()
     {
         QualitySettings.Level = graphicsQuality;
         QualitySettings.ShadowProjection = ShadowProjection.StableFit;
-        Engine.Engine.Current.Rendering.CurrentPipeline = CurrentAsset();
+        var asset = CurrentAsset();
+        Engine.Engine.Current.Rendering.CurrentPipeline = asset;
+        if (asset is null) return;
+        asset.renderScale = renderScale;
+        ApplyShadows(asset);
     }
 
     /// <summary>The current quality level's shadow distance: 0 when off, else the setting or the authored distance.</summary>
     public void UpdateShadows()
     {
-        var asset = CurrentAsset();
-        if (asset is null) return;
-        asset.shadowDistance = !shadowsOn ? 0f : shadowsRange == -1f ? asset.ConfiguredShadowDistance : shadowsRange;
+        if (CurrentAsset() is { } asset) ApplyShadows(asset);
     }
+
+    void ApplyShadows(RenderPipelineAsset asset) =>
+        asset.shadowDistance = !shadowsOn ? 0f : shadowsRange == AuthoredShadowsRange ? asset.ConfiguredShadowDistance : shadowsRange;
 
     public void ResetPlayerHp() => PlayerHp = LimitFor(difficult);
 }

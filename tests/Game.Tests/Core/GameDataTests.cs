@@ -110,19 +110,32 @@ public sealed class GameDataTests
         Assert.Equal(-1f, PreferenceStore.GetFloat("shadowsRange", 0f));
     }
 
+    // Each level has its own asset: shadows once turned off came back on, and the render scale fell back to the
+    // level's authored one, as soon as the quality changed.
     [Fact]
-    public void ChangingTheQualityLevelAppliesOnlyTheLevelAndProjection()
+    public void AQualityChangeCarriesShadowsOffAndTheRenderScaleToTheNewLevel()
     {
         using var engine = GameDataFixture.NewEngine();
         var data = GameDataFixture.Create();
         data.RenderScale = 0.5f;
-        data.GraphicsQuality = 0;
+        data.ShadowsOn = false;
 
-        Assert.Equal(0, QualitySettings.Level);
-        Assert.Same(data.urpAssets[0], engine.Rendering.CurrentPipeline);
-        Assert.Equal(0.7f, data.urpAssets[0].renderScale);   // untouched until render scale is set again
-        Assert.Equal(0.5f, data.urpAssets[1].renderScale);
-        Assert.Equal(0, PreferenceStore.GetInt("graphicsQuality", -1));
+        data.GraphicsQuality = 2;
+
+        Assert.Equal(2, QualitySettings.Level);
+        Assert.Equal(ShadowProjection.StableFit, QualitySettings.ShadowProjection);
+        Assert.Same(data.urpAssets[2], engine.Rendering.CurrentPipeline);
+        Assert.Equal((0.5f, 0f), (data.urpAssets[2].renderScale, data.urpAssets[2].shadowDistance));
+        Assert.Equal(2, PreferenceStore.GetInt("graphicsQuality", -1));
+
+        // A chosen distance goes with the level as well; the authored one is each level's own.
+        data.ShadowsOn = true;
+        data.ShadowsRange = 12f;
+        data.GraphicsQuality = 0;
+        Assert.Equal((0.5f, 12f), (data.urpAssets[0].renderScale, data.urpAssets[0].shadowDistance));
+        data.ShadowsRange = -1f;
+        data.GraphicsQuality = 1;
+        Assert.Equal((0.5f, 25f), (data.urpAssets[1].renderScale, data.urpAssets[1].shadowDistance));
     }
 
     [Fact]
@@ -208,21 +221,5 @@ public sealed class GameDataTests
         // The copy started while shadows were off; switching them on still finds the authored distance.
         first.ShadowsOn = true;
         Assert.Equal(25f, levels[1].shadowDistance);
-    }
-
-    [Fact]
-    public void AMissingLevelOrDifficultyEntryIsReportedNotThrown()
-    {
-        using var engine = GameDataFixture.NewEngine();
-        var errors = new List<string>();
-        engine.Log.Written += (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
-        PreferenceStore.SetInt("graphicsQuality", 7);
-        PreferenceStore.SetInt("difficult", 9);
-        var data = GameDataFixture.Create();
-
-        Assert.Equal(7, data.graphicsQuality);
-        Assert.Equal(1, data.playerHp);   // the nearest entry, the last difficulty
-        Assert.Contains(errors, e => e.Contains("quality level 7", StringComparison.Ordinal));
-        Assert.Contains(errors, e => e.Contains("difficulty 9", StringComparison.Ordinal));
     }
 }

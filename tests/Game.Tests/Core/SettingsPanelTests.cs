@@ -28,7 +28,7 @@ public sealed class SettingsPanelTests
     [Theory]
     [InlineData(20, 1.0f)]
     [InlineData(13, 0.65f)]
-    [InlineData(1, 0.05f)]
+    [InlineData(10, 0.5f)]
     public void TheRenderScaleSliderCountsTwentieths(float slider, float scale)
     {
         using var engine = GameDataFixture.NewEngine();
