@@ -90,4 +90,22 @@ public sealed class ContentErrorTests : IDisposable
         Assert.Contains("characters left out", errors[1], StringComparison.Ordinal);
         Assert.InRange(errors[1].Length, 100, 600);
     }
+
+    [Theory]
+    [InlineData("{ \"curves\": [\n  { \"path\": \"Arm\", \"rotation\": [null] }] }", 1, "rotation entry 0 of \"Arm\" is empty")]
+    [InlineData("{ \"curves\": [\n  { \"path\": \"Arm\", \"rotation\": [{ \"time\": 0 }], \"quaternion\": [{ \"time\": 0 }] }] }", 1, "both Euler and quaternion")]
+    public void An_asset_that_breaks_the_rules_of_its_type_fails_at_load_naming_its_file(string json, int line, string reason)
+    {
+        content.Write("assets/Anim/Wave.json", json)
+            .Scene("Broken", "{ \"objects\": [\n  { \"name\": \"A\", \"components\": [{ \"type\": \"FieldsProbe\", \"clip\": { \"curves\": [null] } }] }] }");
+        using var engine = content.CreateEngine();
+
+        var e = Assert.Throws<ContentException>(() => engine.Content.Load<Nocturne.Engine.Animation.AnimationClip>("Anim/Wave"));
+        var inline = Assert.Single(new ContentChecker(engine).Run(), x => x.File == SceneFile);
+
+        Assert.Equal(("content/assets/Anim/Wave.json", line), (e.File, e.Line));
+        Assert.Contains(reason, e.Reason, StringComparison.Ordinal);
+        Assert.Equal((2, "clip"), (inline.Line, inline.Field));
+        Assert.Contains("curve 0 is empty", inline.Reason, StringComparison.Ordinal);
+    }
 }

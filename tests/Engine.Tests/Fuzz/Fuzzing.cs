@@ -26,7 +26,6 @@ internal static class Fuzzing
         Assert.True(faults.Count == 0, $"{faults.Count} of {count} cases failed; the first ones:\n\n{string.Join("\n\n", faults.Take(4))}");
         // Both outcomes, or the seed or the mutations are not what the cases need.
         Assert.InRange(accepted, 1, count - 1);
-        Console.WriteLine($"{count} cases, {accepted} accepted");
     }
 
     /// <summary>

@@ -59,7 +59,18 @@ public sealed class Mutator
 
     int made;
 
-    public Mutation Next() => Make() with { Number = made++ };
+    /// <summary>The next case; one in four also has a byte flipped on top of what was done to it.</summary>
+    public Mutation Next()
+    {
+        var m = Make();
+        if (random.Next(4) == 0 && m.Bytes.Length > 0)
+        {
+            int at = random.Next(m.Bytes.Length);
+            m.Bytes[at] ^= (byte)(1 << random.Next(8));
+            m = m with { Description = $"{m.Description}, then a flip at {at}" };
+        }
+        return m with { Number = made++ };
+    }
 
     Mutation Make()
     {

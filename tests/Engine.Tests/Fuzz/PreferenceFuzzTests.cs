@@ -6,15 +6,13 @@ namespace Nocturne.Engine.Tests.Fuzz;
 
 public sealed class PreferenceFuzzTests : IDisposable
 {
-    static readonly DateTimeOffset Now = new(2026, 3, 14, 9, 26, 53, TimeSpan.Zero);
-
     readonly TempFolder dir = new();
 
     public void Dispose() => dir.Dispose();
 
     string PrefsFile => dir.File("preferences.json");
 
-    Engine NewEngine() => new(new EngineOptions { PreferencesFile = PrefsFile, RethrowComponentErrors = true, WallClock = new FixedClock(Now) });
+    Engine NewEngine() => new(new EngineOptions { PreferencesFile = PrefsFile, RethrowComponentErrors = true, WallClock = new FixedClock(StoreCase.Now) });
 
     byte[] WriteSeed()
     {
@@ -38,17 +36,12 @@ public sealed class PreferenceFuzzTests : IDisposable
         using var engine = NewEngine();
         Fuzzing.Run(seed, 1309, json: true, count: 200, m =>
         {
-            foreach (var f in Directory.GetFiles(dir.Path)) File.Delete(f);
-            File.WriteAllBytes(PrefsFile, m.Bytes);
-            bool backup = m.Number % 2 == 0;
-            if (backup) File.WriteAllBytes(PrefsFile + ".bak", seed);
+            bool backup = StoreCase.Write(PrefsFile, m, seed);
 
             var prefs = new PreferenceService(engine, PrefsFile);
             if (prefs.Problems.Count > 0)
             {
-                var problem = Assert.Single(prefs.Problems);
-                Assert.Contains(PrefsFile, problem, StringComparison.Ordinal);
-                Assert.Equal(m.Bytes, File.ReadAllBytes(PrefsFile + ".corrupt-20260314-092653"));
+                StoreCase.CheckMovedAside(prefs.Problems, PrefsFile, m);
                 Assert.Equal(backup ? 2 : -5, prefs.GetInt("graphicsQuality", -5));
                 return false;
             }

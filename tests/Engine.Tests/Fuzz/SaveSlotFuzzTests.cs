@@ -6,8 +6,6 @@ namespace Nocturne.Engine.Tests.Fuzz;
 
 public sealed class SaveSlotFuzzTests : IDisposable
 {
-    static readonly DateTimeOffset Now = new(2026, 3, 14, 9, 26, 53, TimeSpan.Zero);
-
     readonly TempFolder dir = new();
 
     public void Dispose() => dir.Dispose();
@@ -15,7 +13,7 @@ public sealed class SaveSlotFuzzTests : IDisposable
     string Saves => dir.File("saves");
     string SlotFile => dir.File("saves", "slot0.json");
 
-    Engine NewEngine() => new(new EngineOptions { DataFolder = dir.Path, RethrowComponentErrors = true, WallClock = new FixedClock(Now) });
+    Engine NewEngine() => new(new EngineOptions { DataFolder = dir.Path, RethrowComponentErrors = true, WallClock = new FixedClock(StoreCase.Now) });
 
     byte[] WriteSeed()
     {
@@ -40,18 +38,12 @@ public sealed class SaveSlotFuzzTests : IDisposable
         using var engine = NewEngine();
         Fuzzing.Run(seed, 1308, json: true, count: 200, m =>
         {
-            foreach (var f in Directory.GetFiles(Saves)) File.Delete(f);
-            File.WriteAllBytes(SlotFile, m.Bytes);
-            bool backup = m.Number % 2 == 0;
-            if (backup) File.WriteAllBytes(SlotFile + ".bak", seed);
+            bool backup = StoreCase.Write(SlotFile, m, seed);
 
             var saves = new SaveService(engine, Saves);
             if (saves.Problems.Count > 0)
             {
-                // Moved aside untouched, reported by name, and the game goes on from the backup or empty.
-                var problem = Assert.Single(saves.Problems);
-                Assert.Contains(SlotFile, problem, StringComparison.Ordinal);
-                Assert.Equal(m.Bytes, File.ReadAllBytes(SlotFile + ".corrupt-20260314-092653"));
+                StoreCase.CheckMovedAside(saves.Problems, SlotFile, m);
                 Assert.Equal(backup ? 3 : -5, saves.GetInt("playerHp", -5));
                 return false;
             }
@@ -67,32 +59,30 @@ public sealed class SaveSlotFuzzTests : IDisposable
         });
     }
 
-    /// <summary>Every entry of the file is in the slot with its value (of duplicates, the last).</summary>
+    /// <summary>Every entry of the file is in the slot with its value (of duplicates, anywhere in the file, the last).</summary>
     static void CheckReadAsWritten(SaveService saves, byte[] file)
     {
         using var doc = JsonDocument.Parse(file);
+        var ints = new Dictionary<string, int>();
+        var strings = new Dictionary<string, string>();
+        var texts = new Dictionary<(string, string, string), string>();
         foreach (var section in doc.RootElement.EnumerateObject())
         {
-            switch (section.Name)
-            {
-                case "ints":
-                    foreach (var e in Last(section.Value)) Assert.Equal(e.Value.GetInt32(), saves.GetInt(e.Name, 0));
-                    break;
-                case "strings":
-                    foreach (var e in Last(section.Value)) Assert.Equal(e.Value.GetString(), saves.GetString(e.Name, ""));
-                    break;
-                case "scenes":
-                    foreach (var scene in section.Value.EnumerateObject())
-                        foreach (var obj in scene.Value.EnumerateObject())
-                            foreach (var c in Last(obj.Value))
-                            {
-                                Assert.True(saves.TryGetText(scene.Name, obj.Name, c.Name, out var text), $"{scene.Name}/{obj.Name}/{c.Name}");
-                                Assert.True(StoredText.IsValid(text));
-                            }
-                    break;
-            }
+            if (section.Name == "ints")
+                foreach (var e in section.Value.EnumerateObject()) ints[e.Name] = e.Value.GetInt32();
+            else if (section.Name == "strings")
+                foreach (var e in section.Value.EnumerateObject()) strings[e.Name] = e.Value.GetString()!;
+            else if (section.Name == "scenes")
+                foreach (var scene in section.Value.EnumerateObject())
+                    foreach (var obj in scene.Value.EnumerateObject())
+                        foreach (var c in obj.Value.EnumerateObject()) texts[(scene.Name, obj.Name, c.Name)] = c.Value.GetString()!;
+        }
+        foreach (var (key, value) in ints) Assert.Equal(value, saves.GetInt(key, 0));
+        foreach (var (key, value) in strings) Assert.Equal(value, saves.GetString(key, ""));
+        foreach (var ((scene, obj, component), value) in texts)
+        {
+            Assert.True(saves.TryGetText(scene, obj, component, out var text), $"{scene}/{obj}/{component}");
+            Assert.Equal(value, text);
         }
     }
-
-    static IEnumerable<JsonProperty> Last(JsonElement obj) => obj.EnumerateObject().GroupBy(p => p.Name).Select(g => g.Last());
 }

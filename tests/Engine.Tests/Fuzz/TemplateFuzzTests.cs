@@ -48,6 +48,10 @@ public sealed class TemplateFuzzTests : IDisposable
                 Assert.Equal(active, instance!.Scene);
                 engine.Step(2);
                 LoadedValues.CheckTree(instance);
+                // A copy made at run time holds the same values.
+                var copy = engine.Content.Instantiate(instance);
+                LoadedValues.CheckTree(copy);
+                engine.Lifecycle.DestroyNow(copy);
                 return true;
             }
             finally
