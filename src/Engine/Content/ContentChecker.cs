@@ -1,10 +1,12 @@
+using Nocturne.Engine.Localization;
 using Nocturne.Engine.Scenes;
 
 namespace Nocturne.Engine.Content;
 
 /// <summary>
-/// Validates the whole content folder: the build list, every scene, template and JSON asset, then the given
-/// cross-checks. Everything is built into scenes that are never loaded, so no game hook runs, and discarded after.
+/// Validates the whole content folder: the build list, every scene, template, JSON asset and localization table, then
+/// the given cross-checks. Everything is built into scenes that are never loaded, so no game hook runs, and discarded
+/// after.
 /// </summary>
 public sealed class ContentChecker(Engine engine)
 {
@@ -45,6 +47,9 @@ public sealed class ContentChecker(Engine engine)
                     if (node.Get(FieldLoader.TypeKey) is not null) library.CreateAsset(node, typeof(object), display, errors, null);
                 });
             }
+            // Localization tables: what the game reads around at run time (a duplicate key, a bad row) is an error here.
+            foreach (var file in Files(library.Root, "*.csv"))
+                LocalizationCsv.Read(file, library.DisplayPath(file), (_, e) => errors.Add(e));
             var context = new ContentCheckContext(scenes, templates, sources, errors);
             foreach (var check in checks ?? [])
             {

@@ -184,7 +184,16 @@ public sealed class ContentLibrary
         }
         try
         {
-            FieldLoader.BindFields(instance, binding, file, cx, new ErrorSite(errors, display, null, instance.GetType().Name), FieldLoader.TypeKey);
+            var site = new ErrorSite(errors, display, null, instance.GetType().Name);
+            FieldLoader.BindFields(instance, binding, file, cx, site, FieldLoader.TypeKey);
+            try
+            {
+                FieldLoader.CheckRules(instance, file);
+            }
+            catch (BindError e)
+            {
+                site.Report(e, null);
+            }
         }
         catch (ContentException)
         {

@@ -33,6 +33,9 @@ internal static class ContentReader
     public static ContentNode Parse(ReadOnlySpan<byte> json, string displayPath)
     {
         if (json.StartsWith("\uFEFF"u8)) json = json[3..];
+        // The reader does not look inside comments, and strings only when they are read: check every byte first.
+        int bad = Utf8Text.FirstInvalid(json, noNul: false);
+        if (bad >= 0) throw new ContentException(Utf8Text.Describe(json, bad), displayPath, json[..bad].Count((byte)'\n') + 1);
         var reader = new Utf8JsonReader(json, Options);
         var lines = new LineCounter(json);
         var state = new State(displayPath);
@@ -63,8 +66,8 @@ internal static class ContentReader
                 int start = props.Count;
                 while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
                 {
-                    string name = state.Text(ref r);
                     int nameLine = lines.At(r.TokenStartIndex);
+                    string name = state.Text(ref r, nameLine);
                     for (int i = start; i < props.Count; i++)
                         if (props[i].Key == name) throw new ContentException($"duplicate key \"{name}\"", state.File, nameLine);
                     r.Read();
@@ -84,7 +87,7 @@ internal static class ContentReader
                 return ContentNode.OfArray(elements, line);
             }
             case JsonTokenType.String:
-                return ContentNode.OfString(state.Text(ref r), line);
+                return ContentNode.OfString(state.Text(ref r, line), line);
             case JsonTokenType.Number:
                 if (!r.TryGetDouble(out double d) || !double.IsFinite(d)) throw new ContentException("number out of range", state.File, line);
                 return ContentNode.OfNumber(d, line);
@@ -108,7 +111,20 @@ internal static class ContentReader
         public List<ContentNode> Items { get; } = [];
         public List<KeyValuePair<string, ContentNode>> Properties { get; } = [];
 
-        public string Text(ref Utf8JsonReader r)
+        public string Text(ref Utf8JsonReader r, int line)
+        {
+            try
+            {
+                return Pooled(ref r);
+            }
+            catch (InvalidOperationException)
+            {
+                // The bytes are UTF-8 (checked before), so an escape names half of a surrogate pair.
+                throw new ContentException("the text has an unpaired surrogate escape (\\uD800-\\uDFFF)", File, line);
+            }
+        }
+
+        string Pooled(ref Utf8JsonReader r)
         {
             if (r.ValueSpan.Length > PooledLength) return r.GetString()!;
             Span<char> buffer = stackalloc char[PooledLength];

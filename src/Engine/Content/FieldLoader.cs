@@ -115,7 +115,26 @@ internal static class FieldLoader
             throw new BindError(n, $"expected an object{(s.Type.IsValueType ? "" : " or an asset path")} for {s.Type.Name}, found {n.Describe()}");
         var (instance, binding) = Create(n, s.Type, cx);
         BindFields(instance, binding, n, cx, null, TypeKey);
+        CheckRules(instance, n);
         return instance;
+    }
+
+    /// <summary>
+    /// The rules of a record type beyond the values of its fields, checked once it is bound, so a file that breaks
+    /// them fails here rather than at first use.
+    /// </summary>
+    public static void CheckRules(object record, ContentNode n)
+    {
+        if (record is not Animation.AnimationClip clip) return;
+        try
+        {
+            // Built and dropped: a clip reads its curves on first use, after anything done to it since loading.
+            Animation.ClipData.Build(clip);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new BindError(n, e.Message);
+        }
     }
 
     static ContentNode[] RequireList(ContentNode n) =>

@@ -87,7 +87,7 @@ internal static class ReferenceReader
             case NodeKind.True: return true;
             case NodeKind.False: return false;
             case NodeKind.Number:
-                return n.Number == System.Math.Floor(n.Number) && n.Number is >= int.MinValue and <= int.MaxValue ? (int)n.Number : (float)n.Number;
+                return n.Number == System.Math.Floor(n.Number) && n.Number is >= int.MinValue and <= int.MaxValue ? (int)n.Number : ScalarReader.Float(n);
             case NodeKind.String when n.Text!.StartsWith('@'):
                 var (obj, named) = FindTarget(n, cx);
                 return named is null ? obj : obj.GetComponent(named) ?? throw new BindError(n, $"{obj.Name} has no {named.Name}");

@@ -11,7 +11,7 @@ internal static class ScalarReader
     {
         ShapeKind.Int => (int)Integer(n, int.MinValue, int.MaxValue),
         ShapeKind.Long => Integer(n, long.MinValue, long.MaxValue),
-        ShapeKind.Float => (float)Number(n),
+        ShapeKind.Float => Float(n),
         ShapeKind.Double => Number(n),
         ShapeKind.Bool => n.Kind switch
         {
@@ -47,11 +47,20 @@ internal static class ScalarReader
     public static double Number(ContentNode n) =>
         n.Kind == NodeKind.Number ? n.Number : throw new BindError(n, $"expected a number, found {n.Describe()}");
 
+    /// <summary>A number that a float holds (as a finite value).</summary>
+    public static float Float(ContentNode n)
+    {
+        double d = Number(n);
+        float f = (float)d;
+        return float.IsFinite(f) ? f : throw new BindError(n, $"{d} is out of range for a float");
+    }
+
     static long Integer(ContentNode n, long min, long max)
     {
         double d = Number(n);
         if (d != System.Math.Floor(d)) throw new BindError(n, $"expected a whole number, found {d}");
-        if (d < min || d > max) throw new BindError(n, $"{d} is out of range");
+        // max + 1 is exact in a double where max itself may not be (long.MaxValue rounds up to 2^63).
+        if (d < min || d >= max + 1.0) throw new BindError(n, $"{d} is out of range");
         return (long)d;
     }
 
@@ -81,7 +90,7 @@ internal static class ScalarReader
         if (n.Kind == NodeKind.Array)
         {
             if (n.Items.Length != size) throw new BindError(n, $"expected {size} numbers, found {n.Items.Length}");
-            for (int i = 0; i < size; i++) c[i] = (float)Number(n.Items[i]);
+            for (int i = 0; i < size; i++) c[i] = Float(n.Items[i]);
         }
         else if (n.Kind == NodeKind.Object)
         {
@@ -89,7 +98,7 @@ internal static class ScalarReader
             {
                 int i = key switch { "x" => 0, "y" => 1, "z" => 2, "w" => 3, _ => 4 };
                 if (i >= size) throw new BindError(value, $"a {size}-component vector has no \"{key}\"");
-                c[i] = (float)Number(value);
+                c[i] = Float(value);
             }
         }
         else
@@ -106,6 +115,6 @@ internal static class ScalarReader
         if (n.Kind != NodeKind.Array || n.Items.Length is not (3 or 4))
             throw new BindError(n, $"expected a colour (\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]), found {n.Describe()}");
         var i = n.Items;
-        return new Color((float)Number(i[0]), (float)Number(i[1]), (float)Number(i[2]), i.Length == 4 ? (float)Number(i[3]) : 1f);
+        return new Color(Float(i[0]), Float(i[1]), Float(i[2]), i.Length == 4 ? Float(i[3]) : 1f);
     }
 }

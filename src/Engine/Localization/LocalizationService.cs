@@ -1,3 +1,6 @@
+using Nocturne.Engine.Content;
+using Nocturne.Engine.Services;
+
 namespace Nocturne.Engine.Localization;
 
 /// <summary>
@@ -45,16 +48,21 @@ public sealed class LocalizationService
     {
         var path = ResourcePath(resource);
         if (path is null) return;
+        string file = engine.Content.DisplayPath(path);
         LocalizationCsv? table = null;
-        if (!File.Exists(path)) engine.Log.Error($"{path}: error: the localization table is missing; every key shows itself.");
-        else table = LocalizationCsv.Read(path, engine.Log);
+        if (!File.Exists(path)) engine.Log.Error($"{file}: error: the localization table is missing; every key shows itself.");
+        else table = LocalizationCsv.Read(path, file, Log);
         texts = table?.Texts ?? new Dictionary<string, string[]>();
         languages = table is { Languages.Count: > 0 } ? table.Languages : DefaultLanguages;
         column = IndexOf(language);
         reported.Clear();
         if (table is not null && column < 0)
-            engine.Log.Error($"{path}: error: the table has no column for the current language {language}.");
+            engine.Log.Error($"{file}: error: the table has no column for the current language {language}.");
     }
+
+    // A warning is a problem the table is read around, so it does not call itself an error.
+    void Log(LogLevel level, ContentException problem) =>
+        engine.Log.Write(level, level == LogLevel.Error ? problem.Message : $"{problem.File}({problem.Line}): {problem.Reason}.");
 
     /// <summary>The text of the key in the current language, or the key itself when there is none.</summary>
     public string Localize(string key)

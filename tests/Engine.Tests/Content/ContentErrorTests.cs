@@ -16,6 +16,10 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("{ \"name\": \"A\", \"components\": [{ \"type\": \"FieldsProbe\",\n \"speeed\": 1 }] }", null, 4, "A", "FieldsProbe", "speeed", "FieldsProbe has no field \"speeed\"")]
     [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "count": "many" }] }""", null, 3, "A", "FieldsProbe", "count", "expected a number, found the string \"many\"")]
     [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "count": 1.5 }] }""", null, 3, "A", "FieldsProbe", "count", "expected a whole number")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "speed": 1e39 }] }""", null, 3, "A", "FieldsProbe", "speed", "1E+39 is out of range for a float")]
+    [InlineData("""{ "name": "A", "position": [0, -3.5e38, 0] }""", null, 3, "A", null, "position", "-3.5E+38 is out of range for a float")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "big": 9223372036854775808 }] }""", null, 3, "A", "FieldsProbe", "big", "is out of range")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "count": 2147483648 }] }""", null, 3, "A", "FieldsProbe", "count", "is out of range")]
     [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "mood": "Furious" }] }""", null, 3, "A", "FieldsProbe", "mood", "\"Furious\" is not a Mood (Calm, Angry, Sleepy)")]
     [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "moodByValue": 7 }] }""", null, 3, "A", "FieldsProbe", "moodByValue", "7 is not a value of Mood")]
     [InlineData("""{ "name": "A", "position": [1, 2] }""", null, 3, "A", null, "position", "expected 3 numbers, found 2")]
@@ -70,5 +74,38 @@ public sealed class ContentErrorTests : IDisposable
         Assert.Equal("Good", engine.SceneManager.ActiveScene.Name);
         Assert.Equal(saveables, engine.Lifecycle.Saveables.Count);
         Assert.Empty(hooks.Lines);
+    }
+
+    [Fact]
+    public void Content_text_quoted_in_an_error_keeps_the_error_on_one_short_line()
+    {
+        content.Scenes("Broken").Scene("Broken", "{ \"objects\": [\n  { \"name\": \"A\", \"odd\\nkey\": 1,\n \"layer\": \"" + new string('x', 5000) + "\" }] }");
+        using var engine = content.CreateEngine();
+
+        var errors = new ContentChecker(engine).Run().Select(e => e.Message).ToList();
+
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith("content/scenes/Broken.scene.json(2): error: A.odd\\nkey: unknown key \"odd\\nkey\" (an object has", errors[0], StringComparison.Ordinal);
+        Assert.StartsWith("content/scenes/Broken.scene.json(3): error: A.layer: expected a number, found the string \"xxx", errors[1], StringComparison.Ordinal);
+        Assert.Contains("characters left out", errors[1], StringComparison.Ordinal);
+        Assert.InRange(errors[1].Length, 100, 600);
+    }
+
+    [Theory]
+    [InlineData("{ \"curves\": [\n  { \"path\": \"Arm\", \"rotation\": [null] }] }", 1, "rotation entry 0 of \"Arm\" is empty")]
+    [InlineData("{ \"curves\": [\n  { \"path\": \"Arm\", \"rotation\": [{ \"time\": 0 }], \"quaternion\": [{ \"time\": 0 }] }] }", 1, "both Euler and quaternion")]
+    public void An_asset_that_breaks_the_rules_of_its_type_fails_at_load_naming_its_file(string json, int line, string reason)
+    {
+        content.Write("assets/Anim/Wave.json", json)
+            .Scene("Broken", "{ \"objects\": [\n  { \"name\": \"A\", \"components\": [{ \"type\": \"FieldsProbe\", \"clip\": { \"curves\": [null] } }] }] }");
+        using var engine = content.CreateEngine();
+
+        var e = Assert.Throws<ContentException>(() => engine.Content.Load<Nocturne.Engine.Animation.AnimationClip>("Anim/Wave"));
+        var inline = Assert.Single(new ContentChecker(engine).Run(), x => x.File == SceneFile);
+
+        Assert.Equal(("content/assets/Anim/Wave.json", line), (e.File, e.Line));
+        Assert.Contains(reason, e.Reason, StringComparison.Ordinal);
+        Assert.Equal((2, "clip"), (inline.Line, inline.Field));
+        Assert.Contains("curve 0 is empty", inline.Reason, StringComparison.Ordinal);
     }
 }

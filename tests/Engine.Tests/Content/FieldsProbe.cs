@@ -64,6 +64,7 @@ public sealed class FieldsProbe : Component
     public Sprite? icon;
     public SceneTemplate? lamp;
     public RenderPipelineAsset? pipeline;
+    public Nocturne.Engine.Animation.AnimationClip? clip;
     public RenderPipelineAsset? samePipeline;
     public Dictionary<string, int> table = [];
     public readonly int fixedValue = 7;

@@ -9,7 +9,11 @@ public sealed class LocalizationTests : IDisposable
 {
     readonly TempFolder dir = new();
 
-    public LocalizationTests() => Directory.CreateDirectory(ContentRoot);
+    public LocalizationTests()
+    {
+        Directory.CreateDirectory(ContentRoot);
+        File.WriteAllText(Path.Combine(ContentRoot, "build.json"), """{ "scenes": [] }""");
+    }
 
     public void Dispose() => dir.Dispose();
 
@@ -102,6 +106,42 @@ public sealed class LocalizationTests : IDisposable
             Assert.Equal("one", LocalizationTable.Localize("A"));
             Assert.Single(log.At(LogLevel.Warning), m => m.Contains("Localization.csv(5)") && m.Contains("\"A\"") && m.Contains("line 2"));
         }
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0xFF }, 4, "invalid UTF-8 (byte 0xFF)")]
+    [InlineData(new byte[] { 0xE2, 0x82 }, 4, "invalid UTF-8 (byte 0xE2)")]
+    [InlineData(new byte[] { 0 }, 4, "a NUL byte")]
+    public void A_row_with_bytes_that_are_not_text_is_an_error_at_its_line_and_the_other_rows_are_read(byte[] bad, int line, string reason)
+    {
+        // The bad bytes sit on the second line of a quoted text that spans two lines.
+        byte[] csv = [.. "key,Russian,English\nA,один,one\nB,\"два\n"u8, .. bad, .. "\",two\nC,три,three\n"u8];
+        File.WriteAllBytes(Path.Combine(ContentRoot, "Localization.csv"), csv);
+        using var engine = TestEngine.Create(contentRoot: ContentRoot);
+        var log = new LogRecorder(engine);
+
+        LocalizationTable.Read("Localization");
+
+        Assert.Equal(["one", "B", "three"], new[] { "A", "B", "C" }.Select(LocalizationTable.Localize));
+        Assert.Equal($"content/Localization.csv({line}): error: {reason}; the row is left out", Assert.Single(log.At(LogLevel.Error)));
+
+        var errors = new ContentChecker(engine).Run();
+        Assert.Equal([$"content/Localization.csv({line}): error: {reason}; the row is left out"], errors.Select(e => e.Message));
+    }
+
+    [Fact]
+    public void The_check_reports_every_problem_of_a_table_as_an_error()
+    {
+        File.WriteAllText(Path.Combine(ContentRoot, "Localization.csv"), "key,Russian,English\nA,один,one\n,ничей,nobody's\nA,снова,again\n");
+        using var engine = TestEngine.Create(contentRoot: ContentRoot);
+
+        var errors = new ContentChecker(engine).Run();
+
+        Assert.Equal(
+        [
+            "content/Localization.csv(3): error: a row without a key is ignored",
+            "content/Localization.csv(4): error: duplicate localization key \"A\"; the row of line 2 is kept",
+        ], errors.Select(e => e.Message));
     }
 
     [Fact]
