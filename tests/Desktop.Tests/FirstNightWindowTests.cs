@@ -25,7 +25,7 @@ public sealed class FirstNightWindowTests : IDisposable
 
     readonly string dir = Directory.CreateTempSubdirectory("nocturne-first-night-window-").FullName;
     readonly List<string> output = [];
-    Process? xserver;
+    XServer? xserver;
     Process? game;
     string display = "";
     string window = "";
@@ -34,20 +34,20 @@ public sealed class FirstNightWindowTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in new[] { game, xserver })
+        if (game is not null)
         {
-            if (p is null) continue;
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            p.Dispose();
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+            game.Dispose();
         }
+        xserver?.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 
     static string? WhyNot()
     {
-        if (FindOnPath("Xvfb") is null) return "no Xvfb to run a window of the test's own";
-        if (FindOnPath("xdotool") is null) return "no xdotool to press the window's buttons";
+        if (GameProcess.FindOnPath("Xvfb") is null) return "no Xvfb to run a window of the test's own";
+        if (GameProcess.FindOnPath("xdotool") is null) return "no xdotool to press the window's buttons";
         return null;
     }
 
@@ -140,7 +140,8 @@ public sealed class FirstNightWindowTests : IDisposable
 
     void Launch()
     {
-        StartXServer();
+        xserver = new XServer(Width, Height);
+        display = xserver.Display;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { GameProcess.Executable, "--data-dir", DataDir, "--windowed", $"{Width}x{Height}" }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
@@ -151,19 +152,6 @@ public sealed class FirstNightWindowTests : IDisposable
         game.BeginErrorReadLine();
         WaitForLine("First frame presented", prefix: true);
         window = XdoTool("search", "--sync", "--onlyvisible", "--name", "^Nocturne$").Split('\n')[0].Trim();
-    }
-
-    void StartXServer()
-    {
-        // The server picks a free display and reports its number on the descriptor given.
-        var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-        xserver = Process.Start(psi)!;
-        xserver.ErrorDataReceived += (_, _) => { };
-        xserver.BeginErrorReadLine();
-        var number = xserver.StandardOutput.ReadLineAsync();
-        Assert.True(number.Wait(Patience), "Xvfb reported no display");
-        display = ":" + (number.Result ?? throw new InvalidOperationException("Xvfb exited before it opened a display")).Trim();
     }
 
     void Add(string? line)
@@ -264,8 +252,4 @@ public sealed class FirstNightWindowTests : IDisposable
         Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {stderr.GetAwaiter().GetResult()}");
         return stdout.GetAwaiter().GetResult();
     }
-
-    static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
-            .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Nocturne.Desktop.Tests;
 
-/// <summary>Runs the built game executable, under Xvfb when there is no display.</summary>
+/// <summary>Runs the built game executable, on an X server of its own when there is no display.</summary>
 internal static class GameProcess
 {
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Nocturne.dll");
@@ -11,7 +11,7 @@ internal static class GameProcess
     public static string? CannotShowWindows()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        return FindOnPath("xvfb-run") is null ? "no display and no xvfb-run on this machine" : null;
+        return FindOnPath("Xvfb") is null ? "no display and no Xvfb on this machine" : null;
     }
 
     public static (int ExitCode, string Output) Run(bool window, TimeSpan timeout, params string[] args) =>
@@ -20,22 +20,14 @@ internal static class GameProcess
     /// <summary>Runs the game with these environment variables changed (a null value removes one).</summary>
     public static (int ExitCode, string Output) Run(bool window, Dictionary<string, string?> environment, TimeSpan timeout, params string[] args)
     {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var (name, value) in environment)
             if (value is null) psi.Environment.Remove(name);
             else psi.Environment[name] = value;
-        bool xvfb = window && !psi.Environment.ContainsKey("DISPLAY");
-        if (xvfb)
-        {
-            psi.FileName = FindOnPath("xvfb-run")!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Executable }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = "dotnet";
-            psi.ArgumentList.Add(Executable);
-        }
+        psi.ArgumentList.Add(Executable);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        using var xserver = window && string.IsNullOrEmpty(psi.Environment.TryGetValue("DISPLAY", out var display) ? display : null) ? new XServer(1280, 720) : null;
+        if (xserver is not null) psi.Environment["DISPLAY"] = xserver.Display;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -48,7 +40,7 @@ internal static class GameProcess
         return (p.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
     }
 
-    static string? FindOnPath(string name) =>
+    public static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 }

@@ -27,11 +27,8 @@ public sealed class SteadyPlayTests
         var counter = mover.AddComponent<TickCounter>();
         var timeline = new TimelineAsset { tracks = [Timelines.Slide(0f, 1f), new SignalTrack { signals = [new SignalMarker { time = 0.5f, name = "Tick", arg = "cue" }] }] };
         Timelines.Director(timeline, DirectorWrapMode.Loop, mover, mover);
-        engine.Step(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        engine.Step(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() => engine.Step(140), warmUps: 2);
 
         Assert.Equal(0, allocated);
         Assert.All(counters, c => Assert.Equal(14, c.Ticks));   // 7 s of play, a step each half-second pass

@@ -32,12 +32,8 @@ public sealed class AllocationTests
             for (int i = 0; i < agents.Count; i++) agents[i].SetDestination(Targets[i % 2]);
             engine.Step(30);
         }
-        Round();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Round();
-        Round();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(Round);
 
         Assert.Equal(0, allocated);
         Assert.Equal(NavMeshPathStatus.PathPartial, path.status);

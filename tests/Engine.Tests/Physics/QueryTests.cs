@@ -103,15 +103,16 @@ public sealed class QueryTests
         using var engine = TestEngine.Create();
         Corridor();
         new SceneObject("Floor").AddComponent(new MeshCollider { mesh = Mesh.Plane(20f) });
-        Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int hits = 0;
-        for (int i = 0; i < 1000; i++)
+
+        long allocated = Allocations.Of(() =>
         {
-            if (Physics.Raycast(new Vector3(0, 1, i * 0.005f), new Vector3(0, -1, 1), out var h, 50f, WithoutLayer8, QueryTriggerInteraction.Ignore)) hits++;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            hits = 0;
+            for (int i = 0; i < 1000; i++)
+            {
+                if (Physics.Raycast(new Vector3(0, 1, i * 0.005f), new Vector3(0, -1, 1), out var h, 50f, WithoutLayer8, QueryTriggerInteraction.Ignore)) hits++;
+            }
+        });
 
         Assert.Equal(1000, hits);
         Assert.Equal(0, allocated);

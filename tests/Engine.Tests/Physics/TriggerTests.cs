@@ -154,14 +154,15 @@ public sealed class TriggerTests
         var lift = PhysicsScene.Box("Lift", new Vector3(-5, 1, 0), kinematic: true);
         engine.RunFor(2f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        long allocated = Allocations.Of(() =>
         {
-            walker.velocity = new Vector3(0, walker.velocity.Y, i % 60 < 30 ? 1f : -1f);
-            lift.Transform.Position = new Vector3(-5, 1 + 0.5f * MathF.Sin(i * 0.1f), 0);
-            engine.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 120; i++)
+            {
+                walker.velocity = new Vector3(0, walker.velocity.Y, i % 60 < 30 ? 1f : -1f);
+                lift.Transform.Position = new Vector3(-5, 1 + 0.5f * MathF.Sin(i * 0.1f), 0);
+                engine.Step();
+            }
+        });
 
         Assert.Equal(0, allocated);
     }
