@@ -64,7 +64,7 @@ internal static class FieldLoader
             try
             {
                 var field = binding.Find(key) ?? throw new BindError(value, binding.Unknown(key));
-                field.Set(target, Read(value, field.Shape, cx));
+                field.Set(target, CheckNulls(Read(value, field.Shape, cx), field, value));
             }
             catch (BindError e) when (site is not null)
             {
@@ -79,6 +79,17 @@ internal static class FieldLoader
                 site.Report(e);
             }
         }
+    }
+
+    // Nulls only where the field declares them: code reads a field declared without null as never null.
+    static object? CheckNulls(object? read, FieldBinding field, ContentNode n)
+    {
+        if (read is null)
+            return field.TakesNull.value ? null : throw new BindError(n, "expected a value, found null (the field takes no null)");
+        if (field.TakesNull.items || read is not IList list) return read;
+        int i = list.IndexOf(null);
+        if (i < 0) return read;
+        throw new BindError(i < n.Items.Length ? n.Items[i] : n, "expected a value, found null (the list takes no null entries)").Within($"[{i}]");
     }
 
     /// <summary>A new instance of a record type (or the concrete type "$type" names), ready to bind.</summary>

@@ -14,7 +14,7 @@ public sealed class BoxCollider : Collider
     internal override void CreateShapes(Vector3 scale, bool convex, List<ShapePart> into)
     {
         var s = Vector3.Abs(size * scale);
-        if (s.X <= 0f || s.Y <= 0f || s.Z <= 0f) return;
+        if (s.X <= 0f || s.Y <= 0f || s.Z <= 0f || !Fits(MaxAbs(s))) return;
         into.Add(new ShapePart(new BoxShape(s), center * scale, Quaternion.Identity));
     }
 }

@@ -25,6 +25,7 @@ public sealed class CapsuleCollider : Collider
         float r = MathF.Abs(radius) * across;
         if (r <= 0f) return;
         float length = MathF.Max(0f, MathF.Abs(height) * along - 2f * r);
+        if (!Fits(length + 2f * r)) return;
         // The physics capsule lies along Y: turn it onto the chosen axis.
         var turn = axis switch
         {

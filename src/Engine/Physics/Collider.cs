@@ -50,6 +50,20 @@ public abstract class Collider : Component
     protected sealed override void OnEnable() => Object.Engine.PhysicsWorld.Add(this);
     protected sealed override void OnDisable() => Object.Engine.PhysicsWorld.Remove(this);
 
+    /// <summary>
+    /// The most a shape may measure across: the broadphase refuses a box with a surface of more than 2^53 m² (some
+    /// 3.9e7 m across), and a shape up to this size stays well below that however it is turned.
+    /// </summary>
+    internal const float MaxExtent = 1e6f;
+
+    /// <summary>Whether the physics takes a shape this many metres across (NaN for none); if not, says so.</summary>
+    internal bool Fits(float across)
+    {
+        if (across <= MaxExtent) return true;
+        Object.Engine.Log.Error($"{this}: a shape {across:G3} m across (its size by the object's scale) is more than the {MaxExtent:G3} m the physics takes; the collider has no shape.");
+        return false;
+    }
+
     /// <summary>The largest absolute component.</summary>
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

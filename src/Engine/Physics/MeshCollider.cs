@@ -21,7 +21,14 @@ public sealed class MeshCollider : Collider
     {
         if (mesh is null || mesh.vertices.Length == 0) return;
         var points = new JVector[mesh.vertices.Length];
-        for (int i = 0; i < points.Length; i++) points[i] = mesh.vertices[i] * scale;
+        var (min, max) = (new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = mesh.vertices[i] * scale;
+            (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+            points[i] = p;
+        }
+        if (!Fits(MaxAbs(max - min))) return;
 
         if (convex || convexOnly || isTrigger)
         {

@@ -14,7 +14,7 @@ public sealed class SphereCollider : Collider
     internal override void CreateShapes(Vector3 scale, bool convex, List<ShapePart> into)
     {
         float r = MathF.Abs(radius) * MaxAbs(scale);
-        if (r <= 0f) return;
+        if (r <= 0f || !Fits(2f * r)) return;
         into.Add(new ShapePart(new SphereShape(r), center * scale, Quaternion.Identity));
     }
 }

@@ -36,6 +36,8 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "name": "A", "components": [{ "type": "Twin" }] }""", null, 3, "A", "Twin", null, "Nocturne.Engine.Tests.Content.First.Twin and Nocturne.Engine.Tests.Content.Second.Twin")]
     [InlineData("{ \"name\": \"A\", \"components\": [{ \"type\": \"FieldsProbe\", \"phrase\": { \"replies\": [{ \"text\": \"ok\" },\n { \"text\": 5 }] } }] }", null, 4, "A", "FieldsProbe", "phrase.replies[1].text", "expected a text, found a number")]
     [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "special": { "$type": "Mood" } }] }""", null, 3, "A", "FieldsProbe", "special", "unknown type derived from Phrase \"Mood\"")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "phrase": { "text": null } }] }""", null, 3, "A", "FieldsProbe", "phrase.text", "found null (the field takes no null)")]
+    [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "words": ["a", null] }] }""", null, 3, "A", "FieldsProbe", "words[1]", "found null (the list takes no null entries)")]
     [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "onUse": [{ "target": "@Keeper", "method": "Fly" }] }] }""", null, 3, "A", "FieldsProbe", "onUse[0]", "no component of Keeper has a method \"Fly\"")]
     [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "table": {} }] }""", null, 3, "A", "FieldsProbe", "table", "a field of type Dictionary<String, Int32> cannot be set from content")]
     [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "fixedValue": 3 }] }""", null, 3, "A", "FieldsProbe", "fixedValue", "read-only")]
@@ -92,12 +94,13 @@ public sealed class ContentErrorTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ \"curves\": [\n  { \"path\": \"Arm\", \"rotation\": [null] }] }", 1, "rotation entry 0 of \"Arm\" is empty")]
+    // A null entry is found where it stands, before the clip's rules are checked.
+    [InlineData("{ \"curves\": [\n  { \"path\": \"Arm\", \"rotation\": [null] }] }", 2, "the list takes no null entries")]
     [InlineData("{ \"curves\": [\n  { \"path\": \"Arm\", \"rotation\": [{ \"time\": 0 }], \"quaternion\": [{ \"time\": 0 }] }] }", 1, "both Euler and quaternion")]
     public void An_asset_that_breaks_the_rules_of_its_type_fails_at_load_naming_its_file(string json, int line, string reason)
     {
         content.Write("assets/Anim/Wave.json", json)
-            .Scene("Broken", "{ \"objects\": [\n  { \"name\": \"A\", \"components\": [{ \"type\": \"FieldsProbe\", \"clip\": { \"curves\": [null] } }] }] }");
+            .Scene("Broken", "{ \"objects\": [\n  { \"name\": \"A\", \"components\": [{ \"type\": \"FieldsProbe\", \"clip\": { \"curves\": [{ \"path\": \"Arm\", \"rotation\": [{ \"time\": 0 }], \"quaternion\": [{ \"time\": 0 }] }] } }] }] }");
         using var engine = content.CreateEngine();
 
         var e = Assert.Throws<ContentException>(() => engine.Content.Load<Nocturne.Engine.Animation.AnimationClip>("Anim/Wave"));
@@ -106,6 +109,6 @@ public sealed class ContentErrorTests : IDisposable
         Assert.Equal(("content/assets/Anim/Wave.json", line), (e.File, e.Line));
         Assert.Contains(reason, e.Reason, StringComparison.Ordinal);
         Assert.Equal((2, "clip"), (inline.Line, inline.Field));
-        Assert.Contains("curve 0 is empty", inline.Reason, StringComparison.Ordinal);
+        Assert.Contains("both Euler and quaternion", inline.Reason, StringComparison.Ordinal);
     }
 }
