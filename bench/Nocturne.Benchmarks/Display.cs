@@ -1,13 +1,13 @@
-using System.Diagnostics;
+using Nocturne.Desktop.Tests;
 
 namespace Nocturne.Benchmarks;
 
-/// <summary>The X display to run windows on: the current one, or a private Xvfb started for the runs.</summary>
+/// <summary>The X display to run windows on: the current one, or an Xvfb of the runs' own.</summary>
 public sealed class Display : IDisposable
 {
-    readonly Process? server;
+    readonly XServer? server;
 
-    Display(string name, Process? server)
+    Display(string name, XServer? server)
     {
         Name = name;
         this.server = server;
@@ -19,24 +19,9 @@ public sealed class Display : IDisposable
     {
         string? current = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(current)) return new Display(current, null);
-        for (int n = 71; n < 99; n++)
-        {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
-            var p = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
-            {
-                UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
-            })!;
-            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++) Thread.Sleep(100);
-            if (!p.HasExited) return new Display($":{n}", p);
-        }
-        throw new InvalidOperationException("no display and Xvfb could not start");
+        var server = new XServer(1280, 720);
+        return new Display(server.Display, server);
     }
 
-    public void Dispose()
-    {
-        if (server is null || server.HasExited) return;
-        server.Kill();
-        server.WaitForExit();
-        server.Dispose();
-    }
+    public void Dispose() => server?.Dispose();
 }
