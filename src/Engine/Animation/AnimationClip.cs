@@ -1,10 +1,12 @@
+using Nocturne.Engine.Content;
+
 namespace Nocturne.Engine.Animation;
 
 /// <summary>
 /// Key-framed motion of an object and its descendants, with events. Loaded from assets/PATH.json and shared; the
 /// curves are read once, on first use, so changes to them after that are not seen.
 /// </summary>
-public sealed class AnimationClip
+public sealed class AnimationClip : IRecordRules
 {
     public string name = "";
 
@@ -23,6 +25,9 @@ public sealed class AnimationClip
     public float Length => Data.Length;
 
     internal ClipData Data => data ??= ClipData.Build(this);
+
+    // Built and dropped: the clip reads its curves on first use, after anything done to it since loading.
+    void IRecordRules.CheckRules() => ClipData.Build(this);
 
     public override string ToString() => name.Length > 0 ? name : "(unnamed clip)";
 }

@@ -99,14 +99,14 @@ public sealed class VirtualCamera : Component
     Quaternion Aim(Vector3 position, Vector3 target, float deltaTime, float aspect)
     {
         Vector3 d = target - position;
-        if (!float.IsFinite(d.X) || !float.IsFinite(d.Y) || !float.IsFinite(d.Z))
+        // A target or position that is not a number would spoil the aim for good: the last one is held.
+        bool finite = float.IsFinite(d.X) && float.IsFinite(d.Y) && float.IsFinite(d.Z);
+        if (!finite && !targetReported)
         {
-            // A target or position that is not a number would spoil the aim for good: hold the last one.
-            if (!targetReported) Engine.Current.Log.Warning($"{Object.Transform.Path}/VirtualCamera: the look-at target or the camera is not at a finite position; the aim is held");
+            Engine.Current.Log.Warning($"{Object.Transform.Path}/VirtualCamera: the look-at target or the camera is not at a finite position; the aim is held");
             targetReported = true;
-            return Quaternion.Normalize(EulerAngles.ToQuaternion(pitch, yaw, 0f));
         }
-        if (d.LengthSquared() < 1e-10f) return Quaternion.Normalize(EulerAngles.ToQuaternion(pitch, yaw, 0f));
+        if (!finite || d.LengthSquared() < 1e-10f) return Quaternion.Normalize(EulerAngles.ToQuaternion(pitch, yaw, 0f));
         float wantYaw = MathF.Atan2(d.X, d.Z) / DegToRad;
         float wantPitch = -MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) / DegToRad;
         if (!aimed)

@@ -10,15 +10,8 @@ internal sealed class FieldBinding(string name, FieldInfo field)
     public TypeShape Shape { get; } = TypeShape.Of(field.FieldType);
 
     /// <summary>Whether the field is declared to hold null, and its list or array null entries (always, for entries of value types).</summary>
-    public (bool value, bool items) TakesNull { get; } = NullsOf(field);
+    public (bool value, bool items) TakesNull { get; } = DeclaredNulls.Of(field);
 
     public object? Get(object target) => Field.GetValue(target);
     public void Set(object target, object? value) => Field.SetValue(target, value);
-
-    static (bool, bool) NullsOf(FieldInfo field)
-    {
-        var info = new NullabilityInfoContext().Create(field);
-        var item = info.ElementType ?? (info.GenericTypeArguments is [var only] ? only : null);
-        return (info.WriteState != NullabilityState.NotNull, item is null || item.Type.IsValueType || item.WriteState != NullabilityState.NotNull);
-    }
 }

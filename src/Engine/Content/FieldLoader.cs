@@ -136,11 +136,10 @@ internal static class FieldLoader
     /// </summary>
     public static void CheckRules(object record, ContentNode n)
     {
-        if (record is not Animation.AnimationClip clip) return;
+        if (record is not IRecordRules rules) return;
         try
         {
-            // Built and dropped: a clip reads its curves on first use, after anything done to it since loading.
-            Animation.ClipData.Build(clip);
+            rules.CheckRules();
         }
         catch (InvalidOperationException e)
         {

@@ -5,6 +5,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Nocturne.Engine.Content;
 using Nocturne.Engine.Objects;
 
 namespace Nocturne.Engine.Storage;
@@ -76,16 +77,8 @@ public static class SaveJson
             if (!m.IsSetNullable) throw new JsonException("it is null, and the record has no null there.");
             return;
         }
-        if (value is not IList list || !list.Contains(null)) return;
-        if (m.AttributeProvider is not MemberInfo declared) return;
-        var nullability = declared switch
-        {
-            FieldInfo f => new NullabilityInfoContext().Create(f),
-            PropertyInfo p => new NullabilityInfoContext().Create(p),
-            _ => null,
-        };
-        var item = nullability?.ElementType ?? (nullability?.GenericTypeArguments is [var only] ? only : null);
-        if (item?.ReadState == NullabilityState.NotNull) throw new JsonException("it lists a null, and the record has no null there.");
+        if (value is not IList list || !list.Contains(null) || m.AttributeProvider is not MemberInfo declared) return;
+        if (!DeclaredNulls.Of(declared).items) throw new JsonException("it lists a null, and the record has no null there.");
     }
 
     static JsonPropertyInfo? Find(JsonTypeInfo info, string name)
