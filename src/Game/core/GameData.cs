@@ -35,6 +35,9 @@ public partial class GameData : Component
     public bool highFps = true;
     public bool shadowsOn = true;
     public float shadowsRange = -1f;
+
+    /// <summary>The compact current-task line is shown in play.</summary>
+    public bool showTaskLine = true;
     public int difficult;
     public int playerHp;
 
@@ -218,6 +221,16 @@ public partial class GameData : Component
         }
     }
 
+    public bool ShowTaskLine
+    {
+        get => showTaskLine;
+        set
+        {
+            showTaskLine = value;
+            PreferenceStore.SetInt("showTaskLine", value ? 1 : 0);
+        }
+    }
+
     public int Difficult
     {
         get => difficult;
@@ -294,6 +307,9 @@ public partial class GameData : Component
         shadowsOn = PreferenceStore.GetInt("shadowsOn", 1) > 0;
         PreferenceStore.SetInt("shadowsOn", shadowsOn ? 1 : 0);
         UpdateShadows();
+
+        showTaskLine = PreferenceStore.GetInt("showTaskLine", 1) > 0;
+        PreferenceStore.SetInt("showTaskLine", showTaskLine ? 1 : 0);
 
         difficult = ReadDifficulty();
 
