@@ -113,7 +113,7 @@ public sealed class HeroSlideTests : IDisposable
     }
 
     // Boxes the hero brushes past, as a player does furniture: the capsule meets a vertical edge, here the corner at
-    // (0, 2) of a box lying at x < 0, z > 2, which the walking line passes <paramref name="inside"/> closer than the
+    // (0, 2) of a box lying at x < 0, z > 2, which the walking line passes `inside` closer than the
     // capsule's radius. The end of the bed (1.04 wide, 0.7 high) met at 10 degrees; the stair post (0.09 across) head on.
     [Theory]
     [InlineData(1.04f, 0.7f, 0.2f, 10f)]
