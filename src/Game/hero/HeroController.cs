@@ -87,7 +87,9 @@ public partial class HeroController : Character, ISaveable
     protected override void OnStart()
     {
         module = Transform.Parent?.Parent?.Object;
-        if (physicMaterial is not null) physicMaterial.frictionCombine = PhysicMaterialCombine.Minimum;
+        // The body has no friction of its own: it grips until it is given input, or it would slide off whatever it
+        // was placed against.
+        if (physicMaterial is not null) physicMaterial.frictionCombine = FrictionCombineFor(deltaPosition);
 
         var old = singleton;
         if (Exists(old) && old != this) TakeOver(old);
@@ -175,9 +177,12 @@ public partial class HeroController : Character, ISaveable
     public void SetMovementTarget(Vector2 inputVector)
     {
         deltaPosition = speedMultiplier * inputVector;
-        if (physicMaterial is not null)
-            physicMaterial.frictionCombine = inputVector.LengthSquared() < 1e-10f ? PhysicMaterialCombine.Maximum : PhysicMaterialCombine.Minimum;
+        if (physicMaterial is not null) physicMaterial.frictionCombine = FrictionCombineFor(inputVector);
     }
+
+    /// <summary>Walking, the body slides along what it touches; standing, it grips with the other side's friction.</summary>
+    static PhysicMaterialCombine FrictionCombineFor(Vector2 input) =>
+        input.LengthSquared() < 1e-10f ? PhysicMaterialCombine.Maximum : PhysicMaterialCombine.Minimum;
 
     public void AddCameraRotation(Vector2 inputVector) => nextCameraRotation = inputVector;
 

@@ -23,16 +23,20 @@ public class HeroMovementTests
         Assert.Equal(expected, rig.Material.frictionCombine);
     }
 
-    [Fact]
-    public void Start_sets_friction_to_minimum()
+    // The body's own material has no friction: a hero that starts sliding would drift off what it was placed against.
+    [Theory]
+    [InlineData(0f, PhysicMaterialCombine.Maximum)]
+    [InlineData(1f, PhysicMaterialCombine.Minimum)]
+    public void Start_grips_until_the_hero_is_given_input(float input, PhysicMaterialCombine expected)
     {
         using var engine = HeroFixture.NewEngine();
         var rig = HeroFixture.Create();
-        rig.Material.frictionCombine = PhysicMaterialCombine.Maximum;
+        rig.Material.frictionCombine = expected == PhysicMaterialCombine.Maximum ? PhysicMaterialCombine.Minimum : PhysicMaterialCombine.Maximum;
+        rig.Hero.deltaPosition = new Vector2(0f, input);
 
         engine.Step();
 
-        Assert.Equal(PhysicMaterialCombine.Minimum, rig.Material.frictionCombine);
+        Assert.Equal(expected, rig.Material.frictionCombine);
     }
 
     [Fact]
