@@ -137,6 +137,10 @@ def aim(x, y):
     return union(ring(x, y, 0.0, 0.0, 0.50, 0.065), ticks, circle(x, y, 0.0, 0.0, 0.09))
 
 
+def crosshair(x, y):
+    return ring(x, y, 0.0, 0.0, 0.80, 0.11)
+
+
 def throw(x, y):
     # An arrow leaving up and to the right.
     c, s = math.cos(math.radians(45)), math.sin(math.radians(45))
@@ -325,6 +329,8 @@ def main():
                         ("Throw", throw), ("Notebook", notebook), ("Eye", eye), ("Close", close), ("Arrow", arrow),
                         ("Skip", skip), ("Next", next_line), ("Pause", pause)]:
         icon(name, 128, shape)
+    # The centre of the view: drawn small, so a thin ring at a size of its own.
+    icon("Crosshair", 64, crosshair)
     paper("PaperNote", 480, 600, (238, 226, 170), (110, 140, 200), 70, seed=11)
     paper("PaperNewspaper", 480, 600, (214, 210, 198), None, None, columns=True, seed=12)
     paper("PaperLetter", 480, 600, (244, 236, 220), (190, 180, 170), None, border=True, seed=13)

@@ -16,6 +16,8 @@ public partial class InputCanvasController
     public SceneObject? notebookButton;
     public SceneObject? fastHelpButton;
     public SceneObject? notebookMarker;
+    /// <summary>In the quick help without the notebook: the way to the task's target, for an advertisement.</summary>
+    public SceneObject? fastHelpNavigationButton;
 
     public void SetNoteBookActive(bool flag)
     {
@@ -49,7 +51,10 @@ public partial class InputCanvasController
 
     public void ShowFastHelpButton(bool flag) => SetShown(fastHelpButton, flag);
 
-    /// <summary>Help for the held item if it has not had it, else for the last task (through an advertisement without the notebook).</summary>
+    /// <summary>
+    /// Help for the held item if it has not had it, else for the last task. Without the notebook the task's help is
+    /// free to read again; the way to its target is offered beside it for an advertisement.
+    /// </summary>
     public void ShowFastHelp()
     {
         var data = TasksData.singleton;
@@ -59,29 +64,52 @@ public partial class InputCanvasController
         var item = held is null ? null : data.GetItemData(held.Id);
         if (item is not null && !item.FastHelpShowed)
         {
-            OpenTasksPanel();
+            OpenFastHelp(false);
             if (Exists(tasksPanel)) tasksPanel.ShowHelpItem(item);
             item.FastHelpShowed = true;
             ShowFastHelpButton(false);
             return;
         }
 
-        var controller = TaskController.singleton;
-        if (!Exists(controller) || string.IsNullOrEmpty(controller.lastTaskId)) return;
-        if (!data.tasksDictionary.TryGetValue(controller.lastTaskId, out var task)) return;
+        var task = FastHelpTask(data);
+        if (task is null) return;
 
         if (data.noteBookActive)
         {
-            OpenTasksPanel();
+            OpenFastHelp(false);
             if (Exists(tasksPanel)) tasksPanel.ShowHelpTask(task);
             ShowFastHelpButton(false);
             return;
         }
 
         if (task.taskFailed || task.taskCompleted) return;
+        OpenFastHelp(true);
+        if (Exists(tasksPanel)) tasksPanel.ShowHelpTask(task);
+    }
+
+    /// <summary>The quick help's way to the last task's first target, for a rewarded advertisement.</summary>
+    public void ShowFastHelpNavigation()
+    {
+        var data = TasksData.singleton;
+        var task = Exists(data) ? FastHelpTask(data) : null;
+        if (task is null || task.taskFailed || task.taskCompleted) return;
+        SetShown(fastHelpNavigationButton, false);
         AdsInit.ClearRewardCallbacks();
         AdsInit.rewardDone.Add(ShowFastHelpComplete);
         AdsInit.ShowRewardedAd();
+    }
+
+    static TasksData.Task? FastHelpTask(TasksData data)
+    {
+        var controller = TaskController.singleton;
+        if (!Exists(controller) || string.IsNullOrEmpty(controller.lastTaskId)) return null;
+        return data.tasksDictionary.GetValueOrDefault(controller.lastTaskId);
+    }
+
+    void OpenFastHelp(bool offerNavigation)
+    {
+        OpenTasksPanel();
+        SetShown(fastHelpNavigationButton, offerNavigation);
     }
 
     /// <summary>The reward of the quick help: the navigation hint to the last task's first target.</summary>

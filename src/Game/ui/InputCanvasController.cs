@@ -65,7 +65,11 @@ public partial class InputCanvasController : Component
 
     protected override void OnCreate()
     {
-        if (Exists(singleton) && singleton != this) SceneObject.Destroy(singleton.Object);
+        if (Exists(singleton) && singleton != this)
+        {
+            TakeMessagesFrom(singleton);
+            SceneObject.Destroy(singleton.Object);
+        }
         singleton = this;
         Nocturne.Engine.Engine.Current.SceneManager.KeepAcrossLoads(Object);
 
@@ -111,6 +115,7 @@ public partial class InputCanvasController : Component
     {
         Look();
         CountFrameRate();
+        UpdateMessages();
         if (Exists(mainInterface) && !mainInterface.ActiveInHierarchy) return;
         // Kept at the screen centre after the window changes size.
         UpdateCenter();
@@ -276,6 +281,7 @@ public partial class InputCanvasController : Component
 
     public void OpenTasksPanel()
     {
+        SetShown(fastHelpNavigationButton, false);
         if (Exists(tasksPanel)) tasksPanel.Object.SetActive(true);
     }
 

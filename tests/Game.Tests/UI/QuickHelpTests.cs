@@ -29,7 +29,7 @@ public sealed class QuickHelpTests : IDisposable
         });
         TaskController.singleton = controller;
         AdsInit.rewardDone.Add(() => staleRewards++);
-        return f.Start();
+        return f.Start(c => c.fastHelpNavigationButton = new SceneObject("ShowWay"));
     }
 
     void Hold(string saveId) =>
@@ -66,16 +66,24 @@ public sealed class QuickHelpTests : IDisposable
     }
 
     [Fact]
-    public void WithoutTheNotebookTheTaskHelpWaitsForARewardedAdvertisement()
+    public void WithoutTheNotebookTheTaskHelpShowsAndTheWayWaitsForARewardedAdvertisement()
     {
         var controller = Start(TasksFixture.FindKey);
 
         controller.ShowFastHelp();
 
+        // The help is free and stays to be read again; the way is offered beside it.
+        Assert.Equal(["task " + TasksFixture.FindKey], f.Panel.shown);
+        Assert.True(f.Panel.Object.ActiveSelf);
+        Assert.True(f.FastHelpButton.ActiveSelf);
+        Assert.True(controller.fastHelpNavigationButton!.ActiveSelf);
+        Assert.Equal(0, staleRewards);
+
+        controller.ShowFastHelpNavigation();
+
         // The stale callback is gone: only the quick help answers the reward.
         Assert.Single(AdsInit.rewardDone);
-        Assert.Empty(f.Panel.shown);
-        Assert.True(f.FastHelpButton.ActiveSelf);
+        Assert.False(controller.fastHelpNavigationButton.ActiveSelf);
         Assert.Null(f.Hero.navigation!.targetTransform);
 
         AdsInit.rewardDone[0]();
@@ -111,7 +119,7 @@ public sealed class QuickHelpTests : IDisposable
     public void ARewardForATaskWithoutTargetsSetsNoHint()
     {
         var controller = Start(TasksFixture.FindKey, withTargets: false);
-        controller.ShowFastHelp();
+        controller.ShowFastHelpNavigation();
 
         AdsInit.rewardDone[0]();
 
