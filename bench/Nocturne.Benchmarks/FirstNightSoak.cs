@@ -225,6 +225,7 @@ public static class FirstNightSoak
             route.Start();
             Expect(engine.SceneManager.ActiveScene.Name == "Bedroom", "the new game starts in the bedroom");
             Expect(!TaskDone("FindTorch"), "the new game starts with the torch still to find");
+            Expect(!FirstNightRoute.HeroLightOn, "the new game starts without the hero's light");
             // Where a new game's first lap put the hero is where the night begins.
             var begins = ScriptedPlayer.HeroPosition;
             nightBegins ??= begins;
@@ -237,13 +238,11 @@ public static class FirstNightSoak
             }
 
             route.TakeTorchFromDrawer();
-            Expect(Holding("torch"), "the torch is taken from the drawer");
+            Expect(Holding("") && FirstNightRoute.HeroLightOn, "the torch taken from the drawer is the hero's light");
             route.TakeKeyFromUnderRug();
-            Expect(Holding("key-bedroom"), "the key is taken from under the rug");
+            Expect(Holding("key-bedroom") && FirstNightRoute.HeroLightOn, "the key is taken from under the rug, the light stays on");
             route.OpenDoor();
             Expect(Holding(""), "the door takes the key");
-            route.TakeTorch(new Vector2(1.8f, 2.0f));
-            Expect(Holding("torch"), "the torch is taken up again");
 
             route.IntoHall();
             Expect(engine.SceneManager.ActiveScene.Name == "Hall", "the door leads into the hall");
@@ -253,16 +252,14 @@ public static class FirstNightSoak
             route.LookAtDrawing();
             Expect(ScriptedPlayer.Shows("Note/NoteClose"), "the drawing opens");
             route.CloseNote();
-            // Looking at the drawing takes both hands: the torch is put down on the chest of drawers.
-            route.TakeTorch(Flat(ScriptedPlayer.HeroPosition));
-            Expect(Holding("torch"), "the torch is taken up in the hall");
+            Expect(FirstNightRoute.HeroLightOn, "the hero's light shines in the hall");
             route.ToBackStairs();
             Expect(TaskDone("SneakToKitchen"), "the back stairs complete the way to the kitchen");
 
             BackToTheMenu();
         }
 
-        /// <summary>The night continued from the menu: the torch taken up where it was left, the hall, and back.</summary>
+        /// <summary>The night continued from the menu: the hero's light on again, the hall, and back.</summary>
         void ContinuedNight()
         {
             route.Play();
@@ -271,8 +268,7 @@ public static class FirstNightSoak
             Expect(engine.SceneManager.ActiveScene.Name == "Bedroom", "the continued night goes on in the bedroom");
             Expect(TaskDone("SneakToKitchen"), "the continued night has the way to the kitchen done");
 
-            route.TakeTorch(Flat(ScriptedPlayer.HeroPosition));
-            Expect(Holding("torch"), "the torch is taken up where it was left");
+            Expect(FirstNightRoute.HeroLightOn, "the continued night has the hero's light on");
             route.IntoHall();
             Expect(engine.SceneManager.ActiveScene.Name == "Hall", "the door leads into the hall");
             route.ToBackStairs();

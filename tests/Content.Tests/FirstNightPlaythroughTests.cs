@@ -65,10 +65,10 @@ public sealed class FirstNightPlaythroughTests : IDisposable
     string Failures => string.Join("\n", errors);
 
     /// <summary>
-    /// Engine 1: the menu, a new game at difficulty 2, the bedroom's drawer, rug, key and door, the torch carried into
-    /// the hall, the note read, the torch carried back, and the pause menu's way out. Returns where the hero stood.
+    /// Engine 1: the menu, a new game at difficulty 2, the bedroom's drawer, rug, key and door, the hall by the hero's
+    /// own light, the note read, back to the bedroom, and the pause menu's way out.
     /// </summary>
-    Vector3 PlayTheNightAndLeaveForTheMenu()
+    void PlayTheNightAndLeaveForTheMenu()
     {
         using var engine = NewEngine("first run");
         var route = new FirstNightRoute(engine);
@@ -91,23 +91,25 @@ public sealed class FirstNightPlaythroughTests : IDisposable
         Assert.True(tasks.GetTask("FindTorch").taskStarted);
         Assert.False(tasks.GetTask("FindTorch").taskCompleted);
 
+        // The torch becomes the hero's own light; the hand stays free.
+        Assert.False(FirstNightRoute.HeroLightOn, "the night begins without the torch");
+        var torch = Takable.GetTakable("torch")!;
         route.TakeTorchFromDrawer();
-        Assert.Equal("torch", HeroController.singleton!.takedObject?.Id);
+        Assert.Null(HeroController.singleton!.takedObject);
+        Assert.True(FirstNightRoute.HeroLightOn, "the torch found is the hero's light");
+        Assert.False(torch.Object.ActiveInHierarchy, "the torch found is no longer in the drawer");
+        Assert.True(tasks.GetTask("FindTorch").taskCompleted);
         Assert.True(tasks.GetTask("LeaveBedroom").taskStarted);
 
         route.TakeKeyFromUnderRug();
         Assert.Equal("key-bedroom", HeroController.singleton.takedObject?.Id);
+        Assert.True(FirstNightRoute.HeroLightOn, "taking the key leaves the light on");
 
         route.OpenDoor();
         Assert.Null(HeroController.singleton.takedObject);
         Assert.True(tasks.GetTask("SneakToKitchen").taskStarted);
 
-        // The torch fell when the key was taken; up again from the floor.
-        var torch = Takable.GetTakable("torch")!;
-        route.TakeTorch(new Vector2(1.8f, 2.0f));
-        Assert.Equal("torch", HeroController.singleton.takedObject?.Id);
-
-        // Into the hall with the torch in the hand: a new hero there, holding it, at the hall's side of the door.
+        // Into the hall: a new hero there, with the light, at the hall's side of the door.
         var bedroomHero = HeroController.singleton;
         route.IntoHall();
         Assert.Equal("Hall", engine.SceneManager.ActiveScene.Name);
@@ -116,8 +118,9 @@ public sealed class FirstNightPlaythroughTests : IDisposable
         var hallHero = HeroController.singleton;
         Assert.NotSame(bedroomHero, hallHero);
         Assert.True(bedroomHero.IsDestroyed, "the bedroom's hero is gone");
-        Assert.Equal("torch", hallHero!.takedObject?.Id);
-        Assert.True(torch.Transform.IsChildOf(hallHero.Transform.Root), "the torch is in the new hero's hand");
+        Assert.Equal(["torch"], hallHero!.tokens);
+        Assert.True(FirstNightRoute.HeroLightOn, "the light goes into the hall with the hero");
+        Assert.False(torch.Object.ActiveInHierarchy, "the torch found is not in the hall");
 
         // Grandmother's note names the player.
         route.ReadLetter();
@@ -125,7 +128,7 @@ public sealed class FirstNightPlaythroughTests : IDisposable
         Assert.StartsWith(Name + "\n", ScriptedPlayer.Text("Note/NoteBack/NoteText"), StringComparison.Ordinal);
         route.CloseNote();
         Assert.False(ScriptedPlayer.Shows("Note/NoteClose"));
-        Assert.Equal("torch", HeroController.singleton!.takedObject?.Id);
+        Assert.True(FirstNightRoute.HeroLightOn);
 
         // Back into the bedroom, a few steps in, and out to the menu through the pause.
         route.IntoBedroom();
@@ -133,8 +136,8 @@ public sealed class FirstNightPlaythroughTests : IDisposable
         Assert.Equal(["Bedroom", "HouseNightMeta"], SceneNames(engine));
         AssertPlacedAt(engine, "bedroom-from-hall");
         route.StepIntoBedroom();
-        Assert.Equal("torch", HeroController.singleton!.takedObject?.Id);
-        var stood = ScriptedPlayer.HeroPosition;
+        Assert.True(FirstNightRoute.HeroLightOn, "the light comes back into the bedroom with the hero");
+        Assert.False(Takable.GetTakable("torch")?.Object.ActiveInHierarchy ?? false, "the torch found is not back in the drawer");
 
         route.Pause();
         Assert.True(route.Canvas.Shows("Settings/Window"), "Escape opens the pause menu");
@@ -148,17 +151,15 @@ public sealed class FirstNightPlaythroughTests : IDisposable
         Assert.True(route.Menu.Shows("MainPanel/Play"));
         Assert.True(errors.Count == 0, Failures);
 
-        // Saved before the menu came: the torch as put down in the bedroom, not as held by the hero.
+        // Saved before the menu came: the torch taken out of the world for good, its token with the hero.
         engine.FlushStores();
         using var slot = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "saves", "slot0.json")));
-        var record = slot.RootElement.GetProperty("scenes").GetProperty("HouseNightMeta").GetProperty("torch").GetProperty("Takable#0").GetString()!;
+        var scenes = slot.RootElement.GetProperty("scenes");
+        var record = scenes.GetProperty("HouseNightMeta").GetProperty("torch").GetProperty("Takable#0").GetString()!;
         using var saved = JsonDocument.Parse(record);
-        Assert.Equal("[\"Bedroom\"]", saved.RootElement.GetProperty("scenes").GetRawText());
-        Assert.Equal("", saved.RootElement.GetProperty("parentId").GetString());
-        var p = saved.RootElement.GetProperty("position");
-        var savedAt = new Vector2(p.GetProperty("X").GetSingle(), p.GetProperty("Z").GetSingle());
-        Assert.True(Vector2.Distance(savedAt, Flat(stood)) < 1.2f, $"the torch was saved at {savedAt}, the hero stood at {stood}");
-        return stood;
+        Assert.True(saved.RootElement.GetProperty("removed").GetBoolean(), record);
+        Assert.False(saved.RootElement.GetProperty("activeFlag").GetBoolean(), record);
+        Assert.Equal("{\"toks\":[\"torch\"]}", scenes.GetProperty("KeptAcrossLoads").GetProperty("hero").GetProperty("HeroController#0").GetString());
     }
 
     void AssertPlacedAt(Nocturne.Engine.Engine engine, string pointId)
@@ -169,7 +170,7 @@ public sealed class FirstNightPlaythroughTests : IDisposable
     }
 
     /// <summary>Engine 2, in the bedroom again: everything as the first run left it.</summary>
-    void AssertTheNightAsLeft(Nocturne.Engine.Engine engine, Vector3 stood)
+    void AssertTheNightAsLeft(Nocturne.Engine.Engine engine)
     {
         Assert.True(errors.Count == 0, Failures);
         Assert.Equal("Bedroom", engine.SceneManager.ActiveScene.Name);
@@ -192,29 +193,25 @@ public sealed class FirstNightPlaythroughTests : IDisposable
         Assert.True(bedroom["Bedroom/Nightstand/DrawerOpen"].ActiveSelf && !bedroom["Bedroom/Nightstand/DrawerClosed"].ActiveSelf, "the drawer is open");
         Assert.False(Takable.GetTakable("key-bedroom")?.Object.ActiveInHierarchy ?? false, "the key the door used up is gone");
 
-        // The torch lies on the floor where the hero last stood with it, and is taken up from there.
+        // The torch is the hero's light still, and nowhere in the world.
         Assert.Null(HeroController.singleton!.takedObject);
-        var torch = Takable.GetTakable("torch")!;
-        var at = torch.Transform.Position;
-        Assert.True(torch.Object.ActiveInHierarchy, $"the torch is not shown; it was left at {at}");
-        Assert.True(Vector2.Distance(Flat(at), Flat(stood)) < 1.2f && at.Y < 0.2f, $"the torch lies at {at}, the hero stood at {stood}");
+        Assert.True(FirstNightRoute.HeroLightOn, "the hero's light is on again after the restart");
+        Assert.False(Takable.GetTakable("torch")?.Object.ActiveInHierarchy ?? false, "the torch found lies in the world again");
         var route = new FirstNightRoute(engine);
-        route.TakeTorch(Flat(ScriptedPlayer.HeroPosition));
-        Assert.Equal("torch", HeroController.singleton.takedObject?.Id);
 
         // The note read last time is not in the hall any more.
         route.IntoHall();
         Assert.Equal("Hall", engine.SceneManager.ActiveScene.Name);
         var letter = engine.SceneManager.ActiveScene.AllObjects().Single(o => o.Transform.Path == "Hall/Notes/Letter");
         Assert.False(letter.ActiveInHierarchy, "the note read last time lies in the hall again");
-        Assert.Equal("torch", HeroController.singleton.takedObject?.Id);
+        Assert.True(FirstNightRoute.HeroLightOn);
         Assert.True(errors.Count == 0, Failures);
     }
 
     [Fact]
     public void After_a_restart_the_menu_continues_the_first_night_where_the_player_left_it()
     {
-        var stood = PlayTheNightAndLeaveForTheMenu();
+        PlayTheNightAndLeaveForTheMenu();
 
         using var engine = NewEngine("second run");
         var route = new FirstNightRoute(engine);
@@ -223,11 +220,11 @@ public sealed class FirstNightPlaythroughTests : IDisposable
         Assert.False(route.Menu.Shows("PlayPanel"));
         route.Continue();
 
-        AssertTheNightAsLeft(engine, stood);
+        AssertTheNightAsLeft(engine);
     }
 
     [Fact]
-    public void The_drawing_puts_the_torch_down_and_the_back_stairs_end_the_way_to_the_kitchen()
+    public void The_hall_is_seen_by_the_hero_light_and_the_back_stairs_end_the_way_to_the_kitchen()
     {
         using var engine = NewEngine("run");
         var route = new FirstNightRoute(engine);
@@ -237,20 +234,17 @@ public sealed class FirstNightPlaythroughTests : IDisposable
         route.TakeTorchFromDrawer();
         route.TakeKeyFromUnderRug();
         route.OpenDoor();
-        route.TakeTorch(new Vector2(1.8f, 2.0f));
         route.IntoHall();
         route.ReadLetter();
         route.CloseNote();
-        Assert.Equal("torch", HeroController.singleton!.takedObject?.Id);
 
         route.LookAtDrawing();
         Assert.True(ScriptedPlayer.Shows("Note/NoteClose"), "the drawing is shown");
-        Assert.Null(HeroController.singleton.takedObject);
+        Assert.Null(HeroController.singleton!.takedObject);
         route.CloseNote();
         Assert.DoesNotContain(engine.SceneManager.ActiveScene.AllObjects(), o => o.Transform.Path == "Hall/Notes/Drawing");
+        Assert.True(FirstNightRoute.HeroLightOn, "the drawing puts nothing of the light down");
 
-        route.TakeTorch(Flat(ScriptedPlayer.HeroPosition));
-        Assert.Equal("torch", HeroController.singleton.takedObject?.Id);
         Assert.False(TasksData.singleton!.GetTask("SneakToKitchen").taskCompleted);
         route.ToBackStairs();
         Assert.True(TasksData.singleton.GetTask("SneakToKitchen").taskCompleted, "the back-stairs door ends the way to the kitchen");
@@ -262,13 +256,13 @@ public sealed class FirstNightPlaythroughTests : IDisposable
     [Fact]
     public void After_a_restart_the_first_night_continued_from_its_save_shows_every_room_as_it_was_left()
     {
-        var stood = PlayTheNightAndLeaveForTheMenu();
+        PlayTheNightAndLeaveForTheMenu();
 
         using var engine = NewEngine("second run");
         GameData.singleton!.GetEpisodeData("WakeUpAtNight")!.isLoadable = true;
         EpisodeLoader.Load();
         engine.RunFor(3f);
 
-        AssertTheNightAsLeft(engine, stood);
+        AssertTheNightAsLeft(engine);
     }
 }

@@ -15,6 +15,10 @@ internal sealed class FirstNightRoute(Nocturne.Engine.Engine engine)
 {
     public ScriptedPlayer Player { get; } = new(engine);
 
+    /// <summary>The live hero's own light shines.</summary>
+    public static bool HeroLightOn =>
+        HeroController.singleton?.GetComponentInChildren<HeroLight>(includeInactive: true)?.beam is { IsActiveAndEnabled: true };
+
     public CanvasDriver Menu { get; } =
         new(engine, () => engine.SceneManager.ActiveScene.GetRootObjects().Single(o => o.Name == "MenuCanvas").Transform);
 
@@ -48,7 +52,7 @@ internal sealed class FirstNightRoute(Nocturne.Engine.Engine engine)
         engine.RunFor(3f);
     }
 
-    /// <summary>The nightstand's drawer opened and the torch inside taken.</summary>
+    /// <summary>The nightstand's drawer opened and the torch inside taken: from then on it is the hero's own light.</summary>
     public void TakeTorchFromDrawer()
     {
         Player.WalkTo(1.55f, 1.0f);
@@ -58,7 +62,7 @@ internal sealed class FirstNightRoute(Nocturne.Engine.Engine engine)
         Player.Tap("Main/InteractButton");
     }
 
-    /// <summary>The rug rolled back and the key under it taken (the torch in the hand falls).</summary>
+    /// <summary>The rug rolled back and the key under it taken into the hand.</summary>
     public void TakeKeyFromUnderRug()
     {
         Player.WalkTo(2.7f, 1.0f);
@@ -75,51 +79,6 @@ internal sealed class FirstNightRoute(Nocturne.Engine.Engine engine)
         Player.WalkTo(0.7f, 3.05f);
         Player.LookAt(new Vector3(-0.04f, 1.0f, 3.05f));
         Player.Tap("Main/InteractButton");
-    }
-
-    /// <summary>
-    /// The torch taken up from where it lies, walking up to it from the side of <paramref name="side"/>. On the floor it
-    /// is below the interaction ray's reach: the view rests on the volume above it.
-    /// </summary>
-    public void TakeTorch(Vector2 side)
-    {
-        var torch = Takable.GetTakable("torch")?.Transform ?? throw new InvalidOperationException("there is no torch");
-        var at = TorchAtRest(torch);
-        for (int walks = 1; ; walks++)
-        {
-            var from = Vector2.Normalize(side - new Vector2(at.X, at.Z)) * 0.6f;
-            Player.WalkTo(at.X + from.X, at.Z + from.Y);
-            // Put down on an edge, it may tip off while the hero walks up to it.
-            var now = TorchAtRest(torch);
-            if (Vector3.Distance(now, at) < 0.05f) break;
-            if (walks == 3) throw new InvalidOperationException($"the torch does not stay put; it is at {now}");
-            at = now;
-        }
-        // Lying on its side, its reach volume is lower down.
-        foreach (float above in at.Y < KneeHeight ? LowLooks : HighLooks)
-        {
-            Player.LookAt(at + new Vector3(0f, above, 0f));
-            if (ScriptedPlayer.Shows("Main/InteractButton")) break;
-        }
-        Player.Tap("Main/InteractButton");
-    }
-
-    const float KneeHeight = 0.4f;
-    static readonly float[] LowLooks = [0.3f, 0.15f, 0f];
-    static readonly float[] HighLooks = [0f];
-
-    /// <summary>Where the torch lies once it has stopped falling, rolling or sliding.</summary>
-    Vector3 TorchAtRest(Transform torch)
-    {
-        var at = torch.Position;
-        for (int still = 0, frames = 0; still < 10; frames++)
-        {
-            if (frames > 300) throw new InvalidOperationException($"the torch did not come to rest; it is at {torch.Position}");
-            engine.Step();
-            still = Vector3.Distance(torch.Position, at) < 0.001f ? still + 1 : 0;
-            at = torch.Position;
-        }
-        return at;
     }
 
     /// <summary>Through the open door into the hall, and the time for the switch and the hall's black to clear.</summary>
@@ -148,9 +107,10 @@ internal sealed class FirstNightRoute(Nocturne.Engine.Engine engine)
 
     public void CloseNote() => Player.Tap("Note/NoteClose");
 
-    /// <summary>Along the hall, past the stairwell's railing, to the back-stairs door at its north end.</summary>
+    /// <summary>Out into the middle of the hall, along it past the stairwell's railing, to the back-stairs door at its north end.</summary>
     public void ToBackStairs()
     {
+        Player.WalkTo(-1.0f, 3.3f);
         Player.WalkTo(-1.0f, 5.5f);
         Player.WalkTo(-1.0f, 9.3f);
     }

@@ -87,7 +87,8 @@ public sealed class HouseScenesTests : IDisposable
 
     /// <summary>
     /// The whole slice through the interface only: the drawer and the torch, the rug and the key, the locked door, the
-    /// hall with its note and drawing and the back stairs, and the way back and out again, each room as it was left.
+    /// hall with its note and drawing and the back stairs, and the way back and out again, each room as it was left,
+    /// all by the light of the torch, which is the hero's own once found.
     /// </summary>
     [Fact]
     public void The_first_night_is_played_from_the_bed_to_the_back_stairs_and_back()
@@ -97,18 +98,23 @@ public sealed class HouseScenesTests : IDisposable
         var player = new ScriptedPlayer(engine);
         var tasks = TasksData.singleton;
 
-        // The torch lies in the nightstand's drawer; taking it ends the first task and gives the next.
+        // The torch lies in the nightstand's drawer; taking it ends the first task and gives the next, and makes it the
+        // hero's light: it leaves the drawer, and the hand stays free.
         player.WalkTo(1.55f, 1.0f);
         player.LookAt(new Vector3(1.45f, 0.44f, 0.445f));
         player.Tap("Main/InteractButton");
         Assert.True(Takable.GetTakable("torch")!.Object.ActiveInHierarchy, "the open drawer shows the torch");
         player.LookAt(new Vector3(1.45f, 0.41f, 0.57f));
         player.Tap("Main/InteractButton");
-        Assert.Equal("torch", HeroController.singleton!.takedObject?.Id);
+        var torch = Takable.GetTakable("torch")!;
+        Assert.Null(HeroController.singleton!.takedObject);
+        Assert.Equal(["torch"], HeroController.singleton.tokens);
+        Assert.False(torch.Object.ActiveInHierarchy, "the torch found has left the drawer");
+        Assert.True(FirstNightRoute.HeroLightOn);
         Assert.True(tasks.GetTask("FindTorch").taskCompleted);
         Assert.True(tasks.GetTask("LeaveBedroom").taskStarted);
 
-        // Under the rug lies the key: the first of the two stages. Taking it puts the torch down.
+        // Under the rug lies the key: the first of the two stages. It goes into the free hand; the light stays on.
         player.WalkTo(2.7f, 1.0f);
         player.LookAt(new Vector3(3.05f, 0.4f, 1.5f));
         player.Tap("Main/InteractButton");
@@ -117,8 +123,7 @@ public sealed class HouseScenesTests : IDisposable
         player.LookAt(new Vector3(3.3f, 0.45f, 1.7f));
         player.Tap("Main/InteractButton");
         Assert.Equal("key-bedroom", HeroController.singleton.takedObject?.Id);
-        var torch = Takable.GetTakable("torch")!;
-        Assert.Equal(["Bedroom"], torch.save.scenes);
+        Assert.True(FirstNightRoute.HeroLightOn);
 
         // The key opens the door and is used up; out there the next task begins.
         player.WalkTo(0.7f, 3.05f);
@@ -127,15 +132,6 @@ public sealed class HouseScenesTests : IDisposable
         Assert.Null(HeroController.singleton.takedObject);
         Assert.True(tasks.GetTask("LeaveBedroom").taskCompleted);
         Assert.True(tasks.GetTask("SneakToKitchen").taskStarted);
-
-        // The torch lies on the floor where it fell; it is taken up again from there.
-        var fallen = torch.Transform.Position;
-        Assert.True(fallen.Y < 0.1f, $"the torch lies at {fallen}");
-        var back = Vector2.Normalize(new Vector2(1.8f - fallen.X, 2.0f - fallen.Z)) * 0.6f;
-        player.WalkTo(fallen.X + back.X, fallen.Z + back.Y);
-        player.LookAt(fallen + new Vector3(0f, 0.3f, 0f));
-        player.Tap("Main/InteractButton");
-        Assert.Equal("torch", HeroController.singleton.takedObject?.Id);
 
         // Through the doorway into the hall.
         player.WalkTo(0.7f, 3.05f);
@@ -146,9 +142,9 @@ public sealed class HouseScenesTests : IDisposable
         Assert.Contains(engine.SceneManager.LoadedScenes, s => s.Name == "HouseNightMeta");
         Assert.Contains("Hero placed hall-from-bedroom", lines);
         Assert.Equal("Hall", TaskController.singleton?.Object.Scene.Name);
-        Assert.Equal("torch", HeroController.singleton.takedObject?.Id);
+        Assert.True(FirstNightRoute.HeroLightOn, "the light goes into the hall with the hero");
 
-        // Grandmother's note, with the name filled in, and the drawing, for which the hero puts the torch down.
+        // Grandmother's note, with the name filled in, and the drawing.
         player.WalkTo(-2.1f, 2.8f);
         player.LookAt(new Vector3(-2.72f, 0.89f, 2.78f));
         player.Tap("Main/InteractButton");
@@ -162,16 +158,14 @@ public sealed class HouseScenesTests : IDisposable
         player.Tap("Note/NoteClose");
         player.Wait(1f);
         Assert.Null(HeroController.singleton.takedObject);
-        Assert.Equal(["Hall"], torch.save.scenes);
-        Assert.Equal("HouseNightMeta", torch.Object.Scene.Name);
+        Assert.True(FirstNightRoute.HeroLightOn);
 
         // Across the landing to the back stairs.
         player.WalkTo(-1.0f, 5.0f);
         player.WalkTo(-0.95f, 9.2f);
         Assert.True(tasks.GetTask("SneakToKitchen").taskCompleted);
 
-        // Back into the bedroom: the door, the rug and the drawer as they were left; the torch, put down in the hall,
-        // is not here.
+        // Back into the bedroom: the door, the rug and the drawer as they were left; the torch is not in the drawer again.
         player.WalkTo(-1.0f, 3.05f);
         player.WalkTo(0.5f, 3.05f);
         player.Wait(3f);
@@ -181,16 +175,17 @@ public sealed class HouseScenesTests : IDisposable
         Assert.True(bedroom["BedroomDoor/DoorOpen"].ActiveSelf && !bedroom["BedroomDoor/DoorClosed"].ActiveSelf, "the door is open");
         Assert.True(bedroom["Bedroom/Rug/Rolled"].ActiveSelf && !bedroom["Bedroom/Rug/Flat"].ActiveSelf, "the rug is rolled back");
         Assert.True(bedroom["Bedroom/Nightstand/DrawerOpen"].ActiveSelf, "the drawer is open");
-        Assert.False(torch.Object.ActiveInHierarchy, "the torch shows only in the hall");
+        Assert.False(Takable.GetTakable("torch")?.Object.ActiveInHierarchy ?? false, "the torch found is back in the drawer");
+        Assert.True(FirstNightRoute.HeroLightOn);
         Assert.False(Takable.GetTakable("key-bedroom")?.Object.ActiveInHierarchy ?? false, "the used key is gone");
 
-        // And out again: what was taken in the hall stays taken, and the torch lies where it was put down.
+        // And out again: what was taken in the hall stays taken, and the light goes along.
         player.WalkTo(-0.9f, 3.05f);
         player.Wait(3f);
         Assert.Equal("Hall", engine.SceneManager.ActiveScene.Name);
         var hall = engine.SceneManager.ActiveScene.AllObjects().Where(o => o.Transform.Path.StartsWith("Hall/Notes/", StringComparison.Ordinal)).ToList();
         Assert.DoesNotContain(hall, o => o.Name is "Letter" or "Drawing" && o.ActiveInHierarchy);
-        Assert.True(torch.Object.ActiveInHierarchy, "the torch is back in the hall");
+        Assert.True(FirstNightRoute.HeroLightOn);
 
         Assert.True(errors.Count == 0, Failures);
         using var slot = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "saves", "slot0.json")));

@@ -53,6 +53,12 @@ public partial class Takable : Trigger, ISaveable
     public bool rooted;
     public bool locked;
 
+    /// <summary>
+    /// When set, the item becomes the hero's own instead of going into the hand: taking it gives the hero this story
+    /// token, leaves the hand as it is and takes the item out of the world for good.
+    /// </summary>
+    public string heroToken = "";
+
     Routine? takeRoutine;
 
     static Takable() => Engine.Engine.RegisterResetter(() => takablesList = []);
@@ -161,6 +167,11 @@ public partial class Takable : Trigger, ISaveable
             AnaliticsCompleted = true;
         }
         base.Interact(asker);
+        if (heroToken.Length > 0 && asker is HeroController hero)
+        {
+            TakeAsOwn(hero);
+            return;
+        }
 
         asker.Drop();
         asker.Take(this);
@@ -180,6 +191,20 @@ public partial class Takable : Trigger, ISaveable
         else ResetLocalPose(Transform);
 
         OfferFastHelp();
+    }
+
+    void TakeAsOwn(HeroController hero)
+    {
+        hero.AddToken(heroToken, single: true);
+        // The item's own source falls silent with its object.
+        var source = Exists(hero.audioSource) ? hero.audioSource : audioSource;
+        if (Exists(source) && takeSound is not null) source.PlayOneShot(takeSound);
+        if (Exists(TakableManager.singleton)) TakableManager.singleton.ReturnToMetaRemove(Transform);
+        takeEvent.Invoke();
+        OfferFastHelp();
+        // Hidden as well as removed, so showing the scene's items again before the next load leaves it out.
+        Removed = true;
+        Active = false;
     }
 
     void SendTakeEvent()
