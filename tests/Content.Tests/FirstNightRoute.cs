@@ -126,8 +126,12 @@ internal sealed class FirstNightRoute(Nocturne.Engine.Engine engine)
     /// <summary>A few steps into the bedroom from its door.</summary>
     public void StepIntoBedroom() => Player.WalkTo(1.6f, 2.2f);
 
-    /// <summary>Escape: the pause menu.</summary>
-    public void Pause() => Canvas.Press(Key.Escape);
+    /// <summary>Escape: the pause menu, once an arrival's fade has cleared (the pause does not open over it).</summary>
+    public void Pause()
+    {
+        for (int i = 0; i < 120 && Canvas.Shows("Black"); i++) engine.Step();
+        Canvas.Press(Key.Escape);
+    }
 
     /// <summary>The pause menu's way out to the menu (the night saved first), and the time for the menu to load.</summary>
     public void ReturnToMenu()
