@@ -45,6 +45,13 @@ public static unsafe class RaylibLog
             TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
             _ => LogLevel.Info,
         };
-        Engine.Engine.Current.Log.Write(ours, "raylib: " + message);
+        try
+        {
+            Engine.Engine.Current.Log.Write(ours, "raylib: " + message);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // An exception must not unwind into raylib; a line that cannot be written is lost.
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace Nocturne.Engine.Services;
 /// </summary>
 public sealed class LogService : IDisposable
 {
-    readonly StreamWriter? file;
+    StreamWriter? file;
     readonly LogLevel? consoleLevel;
     readonly object gate = new();
 
@@ -61,8 +61,13 @@ public sealed class LogService : IDisposable
         Written?.Invoke(level, message);
     }
 
+    /// <summary>Closes the file; lines written later (a native library's last words) reach only the console.</summary>
     public void Dispose()
     {
-        lock (gate) file?.Dispose();
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
     }
 }
