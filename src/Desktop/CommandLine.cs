@@ -7,6 +7,8 @@ namespace Nocturne.Desktop;
 /// <summary>The game's command line.</summary>
 public static class CommandLine
 {
+    const int MinWidth = 320, MinHeight = 240, MaxSide = 16384;
+
     static readonly string[] Languages = ["Russian", "English"];
 
     /// <summary>
@@ -24,7 +26,7 @@ public static class CommandLine
             "Show texts in this language: Russian or English.");
         var dataDir = Valued<string?>(root, "--data-dir", "DIR", "a folder", Folder,
             "Keep saves, preferences and logs in this folder.");
-        var windowed = Valued<(int, int)?>(root, "--windowed", "WxH", "WIDTHxHEIGHT from 320x240 to 16384x16384", Size,
+        var windowed = Valued<(int, int)?>(root, "--windowed", "WxH", $"WIDTHxHEIGHT from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}", Size,
             "Window size, e.g. 1280x720.");
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen." };
         var frames = Valued<int>(root, "--frames", "N", "a whole number of frames, 0 or more", Count,
@@ -32,8 +34,9 @@ public static class CommandLine
         var screenshot = Valued<string?>(root, "--screenshot", "FILE", "a .png file", Png,
             "Save the last frame to this PNG file (with --frames).");
         var check = new Option<bool>("--check-content") { Description = "Validate every content file, print the errors, exit non-zero when there is one." };
+        var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only warnings and errors (the log file keeps them all)." };
 
-        foreach (var o in new Option[] { scene, episode, lang, dataDir, windowed, fullscreen, frames, screenshot, check }) root.Add(o);
+        foreach (var o in new Option[] { scene, episode, lang, dataDir, windowed, fullscreen, frames, screenshot, check, verbose }) root.Add(o);
         root.Validators.Add(r =>
         {
             if (Given(r, scene) && Given(r, episode)) r.AddError("--scene and --episode cannot be used together.");
@@ -53,13 +56,14 @@ public static class CommandLine
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
             CheckContent = result.GetValue(check),
+            Verbose = result.GetValue(verbose),
         }));
         var invocation = console is null ? new InvocationConfiguration() : new InvocationConfiguration { Output = console, Error = console };
         return root.Parse(args).Invoke(invocation);
     }
 
-    // Reads a value into T, or says what is wrong with it (the option's "expects ..." clause when the reason is null).
-    delegate bool Parser<T>(string text, out T value, out string? reason);
+    // Reads a value into T, or says what it expects when that is narrower than the option's "expects ..." clause.
+    delegate bool Parser<T>(string text, out T value, out string? expects);
 
     /// <summary>An option with one value, read by <paramref name="parse"/>; anything else is an error naming the option.</summary>
     static Option<T> Valued<T>(RootCommand root, string name, string helpName, string expects, Parser<T> parse, string description) =>
@@ -81,8 +85,8 @@ public static class CommandLine
                     r.AddError($"{name} needs a value before {text}.");
                     return default!;
                 }
-                if (parse(text, out T value, out string? reason)) return value;
-                r.AddError($"{name} expects {expects}{reason}, got '{text}'.");
+                if (parse(text, out T value, out string? narrower)) return value;
+                r.AddError($"{name} expects {narrower ?? expects}, got '{text}'.");
                 return default!;
             },
         };
@@ -109,7 +113,7 @@ public static class CommandLine
         reason = null;
         if (FullPath(text) is not { } full) return false;
         if (!File.Exists(full)) return true;
-        reason = ", not a file";
+        reason = "a folder, not a file";
         return false;
     }
 
@@ -119,7 +123,7 @@ public static class CommandLine
         reason = null;
         if (value is null || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return false;
         if (!Directory.Exists(value)) return true;
-        reason = ", not a folder";
+        reason = "a .png file, not a folder";
         return false;
     }
 
@@ -147,10 +151,15 @@ public static class CommandLine
         value = default;
         reason = null;
         var parts = text.Split('x', 'X');
-        if (parts.Length != 2
-            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+        if (parts.Length != 2 || !parts.All(p => p.Length > 0 && p.All(char.IsAsciiDigit))) return false;
+        // Well formed: what is wrong is the size.
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            || w < 320 || h < 240 || w > 16384 || h > 16384) return false;
+            || w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide)
+        {
+            reason = $"a width of {MinWidth} to {MaxSide} and a height of {MinHeight} to {MaxSide} pixels";
+            return false;
+        }
         value = (w, h);
         return true;
     }

@@ -20,4 +20,7 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
 
     public bool CheckContent { get; init; }
+
+    /// <summary>Every log line on the console; otherwise only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 }

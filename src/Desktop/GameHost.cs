@@ -1,4 +1,5 @@
 using Nocturne.Engine;
+using Nocturne.Engine.Services;
 using Nocturne.Desktop.Window;
 
 namespace Nocturne.Desktop;
@@ -21,7 +22,7 @@ public static class GameHost
             DataFolder = paths.DataFolder,
             PreferencesFile = paths.PreferencesFile,
             Assemblies = [Game.GameAssembly.Assembly],
-            LogToConsole = true,
+            ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             ApplicationVersion = typeof(GameHost).Assembly.GetName().Version?.ToString(3) ?? "0.0.0",
         });
         engine.Log.Info($"Data folder {paths.DataFolder}");
@@ -30,6 +31,6 @@ public static class GameHost
         using var window = GameWindow.Open(engine, options, launch, clock, paths.DataFolder);
         if (window is null) return 1;
         int code = window.Run();
-        return launch.First.Error is not null || launch.Error is not null ? 1 : code;
+        return launch.Menu.Error is not null || launch.Error is not null ? 1 : code;
     }
 }

@@ -9,7 +9,8 @@ namespace Nocturne.Desktop;
 
 /// <summary>
 /// What the first frames load: the menu first, always, for its process-wide objects; then a scene asked for by name or
-/// an episode started from its first scene. The language asked for wins over the one the game data configures.
+/// an episode started from its first scene. The language asked for wins over the one the game data configures. A scene
+/// or an episode that cannot be started leaves the menu, with the reason in <see cref="Error"/>.
 /// </summary>
 public sealed class GameLaunch
 {
@@ -22,10 +23,10 @@ public sealed class GameLaunch
         this.options = options;
     }
 
-    /// <summary>The load of the scene the run starts in (the menu, or the scene asked for); its failure is the run's failure.</summary>
-    public SceneLoadOperation First { get; private set; } = null!;
+    /// <summary>The menu's load, the first of every run; its failure is the run's failure.</summary>
+    public SceneLoadOperation Menu { get; private set; } = null!;
 
-    /// <summary>Set when an asked-for episode could not be started.</summary>
+    /// <summary>Why the scene or the episode asked for was not started.</summary>
     public string? Error { get; private set; }
 
     public static GameLaunch Start(Engine.Engine engine, DesktopOptions options)
@@ -34,44 +35,57 @@ public sealed class GameLaunch
         // Scenes without the game data (the showcase) still show localized texts.
         LocalizationTable.Read("Localization");
         LocalizationTable.Language = options.Language ?? nameof(GameData.languages.Russian);
-        var menu = engine.SceneManager.Load(0);
-        menu.Completed += launch.OnMenuLoaded;
-        // Both loads run at the start of the first frame, the menu's objects made live before the scene replaces it.
-        launch.First = options.Scene is { } scene && !launch.IsMenu(scene) ? engine.SceneManager.Load(scene) : menu;
-        if (launch.First != menu)
-            launch.First.Completed += op =>
-            {
-                if (op.Error is not null) engine.Log.Error($"--scene {options.Scene}: {op.Error.Message}");
-            };
+        // The scene asked for is loaded once the menu's objects are live, in the same first frame.
+        launch.Menu = engine.SceneManager.Load(0);
+        launch.Menu.Completed += launch.OnMenuLoaded;
         return launch;
-    }
-
-    bool IsMenu(string scene)
-    {
-        try
-        {
-            return engine.Content.FindScene(0)?.Name == scene;
-        }
-        catch (ContentException)
-        {
-            return false;   // a bad build list fails the menu's load, which reports it
-        }
     }
 
     void OnMenuLoaded(SceneLoadOperation op)
     {
-        if (op.Error is not null)
-        {
-            if (op != First) Fail($"--scene {options.Scene}: the menu scene, loaded first for its process-wide objects, failed: {op.Error.Message}");
-            return;
-        }
+        if (op.Error is not null) return;
         if (options.Language is { } language && GameData.singleton is { } data)
         {
             data.language = Enum.Parse<GameData.languages>(language);
             LocalizationTable.Language = language;
         }
         if (options.Episode is { } id) StartEpisode(id);
-        else if (op != First && options.Scene is { } scene) LoadMetaSceneOf(scene);
+        else if (options.Scene is { } scene && scene != op.Scene?.Name) LoadScene(scene);
+    }
+
+    void LoadScene(string scene)
+    {
+        // The menu loaded, so the build list reads.
+        var names = engine.Content.Scenes.Select(s => s.Name).ToList();
+        if (!names.Contains(scene))
+        {
+            Fail($"--scene {scene}: no such scene; the build list has {string.Join(", ", names)}");
+            return;
+        }
+        if (MetaSceneProblem(scene) is { } problem)
+        {
+            Fail($"--scene {scene}: {problem}");
+            return;
+        }
+        engine.SceneManager.Load(scene).Completed += op =>
+        {
+            if (op.Error is not null) Fail($"--scene {scene}: {op.Error.Message}");
+        };
+        LoadMetaSceneOf(scene);
+    }
+
+    // A meta scene holds only what travels between its episode's scenes (no hero, no camera): alone it shows nothing.
+    // Which of the episode's scenes to show it with is the player's choice, so the run names them instead of guessing.
+    static string? MetaSceneProblem(string scene)
+    {
+        var episodes = GameData.singleton?.episodesData ?? [];
+        var users = episodes.Where(e => e.metaScene == scene).ToList();
+        if (users.Count == 0 || episodes.Any(e => e.scenesName.Contains(scene))) return null;
+        string which = string.Join("; ", users.Select(e => $"{e.id} in {string.Join(", ", e.scenesName)}"));
+        var first = users[0];
+        string scene0 = first.scenesName.Length > 0 ? $"--scene {first.scenesName[0]} or " : "";
+        return $"a meta scene shows nothing alone (it holds what travels between the scenes of its episodes: {which}); " +
+               $"start one of those scenes or episodes, e.g. {scene0}--episode {first.id}";
     }
 
     // A scene an episode plays in needs that episode's meta scene beside it (what travels with the hero lives there):

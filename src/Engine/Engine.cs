@@ -37,7 +37,7 @@ public sealed class Engine : IDisposable
         current = this;
         Clock = new EngineClock();
         Random = new Rng(Options.RandomSeed);
-        Log = new LogService(Options.DataFolder is null ? null : System.IO.Path.Combine(Options.DataFolder, "logs"), Options.LogToConsole);
+        Log = new LogService(Options.DataFolder is null ? null : System.IO.Path.Combine(Options.DataFolder, "logs"), Options.ConsoleLevel);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Messages = new MessageDispatcher(this);

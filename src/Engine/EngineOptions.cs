@@ -1,4 +1,5 @@
 using System.Reflection;
+using Nocturne.Engine.Services;
 
 namespace Nocturne.Engine;
 
@@ -22,7 +23,8 @@ public sealed class EngineOptions
     /// <summary>Component exceptions are logged and the frame goes on; tests set this to see them thrown.</summary>
     public bool RethrowComponentErrors { get; init; }
 
-    public bool LogToConsole { get; init; }
+    /// <summary>Log lines at this level or above are printed to the console too; null prints none. The log file keeps every line.</summary>
+    public LogLevel? ConsoleLevel { get; init; }
 
     /// <summary>Assemblies whose component and record types scene files may name (the engine's own is always in).</summary>
     public IReadOnlyList<Assembly> Assemblies { get; init; } = [];

@@ -143,7 +143,7 @@ public sealed class FirstNightWindowTests : IDisposable
         xserver = new XServer(Width, Height);
         display = xserver.Display;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameProcess.Executable, "--data-dir", DataDir, "--windowed", $"{Width}x{Height}" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { GameProcess.Executable, "--verbose", "--data-dir", DataDir, "--windowed", $"{Width}x{Height}" }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         game = Process.Start(psi)!;
         game.OutputDataReceived += (_, e) => Add(e.Data);

@@ -25,7 +25,7 @@ public sealed class GameLaunchTests
     [InlineData("Menu", "Menu", false)]
     [InlineData("Room", "Room", false)]
     [InlineData("Nowhere", "Menu", true)]
-    public void The_menu_loads_once_first_and_then_the_scene_asked_for(string? scene, string active, bool fails)
+    public void The_menu_loads_once_first_and_then_the_scene_asked_for(string? scene, string active, bool refused)
     {
         using var engine = new Engine.Engine(new EngineOptions
         {
@@ -41,8 +41,8 @@ public sealed class GameLaunchTests
         Assert.Equal("Menu", loaded[0]);
         Assert.Single(loaded, "Menu");
         Assert.True(Live.Exists(AnalyticsController.singleton));
-        Assert.Equal(fails, launch.First.Error is not null);
-        Assert.Null(launch.Error);
+        Assert.Null(launch.Menu.Error);
+        Assert.Equal(refused, launch.Error is not null);
     }
 
     [Theory]

@@ -15,7 +15,7 @@ public sealed class RunFailureTests
         shot = string.Format(shot, dir);
 
         var (code, output) = GameProcess.Run(window: true, TimeSpan.FromMinutes(2),
-            "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+            "--verbose", "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
 
         Assert.True(code != 0, output);
         Assert.Contains($"--screenshot {shot}: not written: ", output);

@@ -11,7 +11,7 @@ public sealed class WindowTests
         string shot = Path.Combine(dir, "shots", "menu.png");
 
         var (code, output) = GameProcess.Run(window: true, TimeSpan.FromMinutes(2),
-            "--frames", "10", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+            "--verbose", "--frames", "10", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
 
         Assert.True(code == 0, output);
         Assert.Contains("Loaded scene Menu", output);

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Nocturne.Desktop.Window;
 using Nocturne.Engine.Audio;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -20,8 +21,12 @@ public sealed class AudioDevice : IDisposable, IAudioBackend
     public AudioDevice(Engine.Engine engine)
     {
         this.engine = engine;
-        InitAudioDevice();
+        // Opening a device is a probe: what fails on the way goes to the log file, the outcome is this one line.
+        AlsaErrors.Silence();
+        int alsaErrors = AlsaErrors.Count;
+        using (RaylibLog.Quietly()) InitAudioDevice();
         ready = IsAudioDeviceReady();
+        if (AlsaErrors.Count > alsaErrors) engine.Log.Info($"ALSA reported {AlsaErrors.Count - alsaErrors} errors while the audio device was opened");
         if (!ready)
         {
             engine.Log.Warning("No audio device opened: the game runs silent");

@@ -29,8 +29,10 @@ public sealed class UiFonts : IDisposable
         string? path = Candidates.FirstOrDefault(File.Exists) ?? FromFontconfig();
         if (path is not null)
         {
-            int[] codepoints = [.. Enumerable.Range(0x20, 0x5F), .. Enumerable.Range(0xA0, 0x60), .. Enumerable.Range(0x400, 0x100),
-                .. Enumerable.Range(0x2010, 0x17), 0x2116, 0x20BD];
+            // Cyrillic without its historic letters and combining signs (U+0460 to U+0489), whose tall glyphs do not
+            // fit a cell of the font's size.
+            int[] codepoints = [.. Enumerable.Range(0x20, 0x5F), .. Enumerable.Range(0xA0, 0x60), .. Enumerable.Range(0x400, 0x60),
+                .. Enumerable.Range(0x48A, 0x76), .. Enumerable.Range(0x2010, 0x17), 0x2116, 0x20BD];
             fonts = new Font[Sizes.Length];
             for (int i = 0; i < Sizes.Length; i++)
             {

@@ -49,13 +49,15 @@ public sealed unsafe class DebugOverlay : IDisposable
         const float size = 20;
         var font = fonts.For(size);
         int w = GetRenderWidth();
-        DrawRectangle(w - 470, 8, 462, 96, new Color(0, 0, 0, 170));
+        // Below the play interface's top row of buttons (they scale with the window's height), so none is hidden.
+        int top = (int)(GetRenderHeight() * 0.18f);
+        DrawRectangle(w - 470, top, 462, 96, new Color(0, 0, 0, 170));
         var buffer = new Span<byte>(line, 255);
         if (Utf8.TryWrite(buffer, CultureInfo.InvariantCulture, $"{stats.RecentFps:0} fps   {1000 / System.Math.Max(stats.RecentFps, 1e-3):0.0} ms   worst {stats.RecentWorstMs:0.0} ms", out int n))
-            Draw(font, n, new Vector2(w - 460, 16), size);
+            Draw(font, n, new Vector2(w - 460, top + 8), size);
         if (Utf8.TryWrite(buffer, CultureInfo.InvariantCulture, $"Updates {engine.UpdateListCount}   debug lines {engine.Rendering.DebugLines.Count}", out n))
-            Draw(font, n, new Vector2(w - 460, 42), size);
-        DrawTextEx(font, scenes, new Vector2(w - 460, 68), size, 1, Color.RayWhite);
+            Draw(font, n, new Vector2(w - 460, top + 34), size);
+        DrawTextEx(font, scenes, new Vector2(w - 460, top + 60), size, 1, Color.RayWhite);
     }
 
     // Kept out of Draw: the lambda's closure would otherwise be allocated on every call.

@@ -54,7 +54,7 @@ public sealed class GameWindow : IDisposable
             return null;
         }
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route();
         // raylib's own F12 capture writes into the working directory it sees here; a scratch folder keeps those
         // files out of the player's folder (our F12 saves named shots into the data folder).
         string workingDirectory = Directory.GetCurrentDirectory();
@@ -85,7 +85,7 @@ public sealed class GameWindow : IDisposable
         ui = new InterfaceRenderer(engine, fonts);
         input = new DesktopInput(engine);
         audio = new AudioDevice(engine);
-        overlay = new WindowOverlay(engine, launch.First, fonts);
+        overlay = new WindowOverlay(engine, launch, fonts);
         loading = new LoadingScreen(engine, fonts, clock);
         debug = new DebugOverlay(engine, fonts, stats);
         // Ctrl+C and a polite kill end the loop like the close button, so the stores are flushed.

@@ -7,8 +7,8 @@ using static Raylib_cs.Raylib;
 namespace Nocturne.Desktop.Window;
 
 /// <summary>
-/// A progress bar presented while a scene builds. Loads run inside the engine's frame, so the bar is drawn from the
-/// load's own progress reports, at most 30 times a second.
+/// A progress bar and the name of the place being loaded, presented while a scene builds. Loads run inside the
+/// engine's frame, so the bar is drawn from the load's own progress reports, at most 30 times a second.
 /// </summary>
 public sealed class LoadingScreen : IDisposable
 {
@@ -17,7 +17,7 @@ public sealed class LoadingScreen : IDisposable
     readonly Engine.Engine engine;
     readonly UiFonts fonts;
     readonly StartClock clock;
-    SceneLoadOperation? current;
+    readonly LoadingCaption caption;
     double lastDrawMs = double.NegativeInfinity;
 
     public LoadingScreen(Engine.Engine engine, UiFonts fonts, StartClock clock)
@@ -25,12 +25,13 @@ public sealed class LoadingScreen : IDisposable
         this.engine = engine;
         this.fonts = fonts;
         this.clock = clock;
+        // Made first, so the caption has its text when this screen hears of the load.
+        caption = new LoadingCaption(engine);
         engine.SceneManager.LoadStarted += OnLoadStarted;
     }
 
     void OnLoadStarted(SceneLoadOperation op)
     {
-        current = op;
         op.ProgressChanged += OnProgress;
         op.Completed += OnCompleted;
         Present(0f);
@@ -46,7 +47,6 @@ public sealed class LoadingScreen : IDisposable
     {
         op.ProgressChanged -= OnProgress;
         op.Completed -= OnCompleted;
-        if (current == op) current = null;
     }
 
     void Present(float progress)
@@ -59,7 +59,7 @@ public sealed class LoadingScreen : IDisposable
         float x = (w - barW) / 2, y = h * 0.62f;
         DrawRectangleRec(new Rectangle(x, y, barW, barH), new Color(40, 44, 60, 255));
         DrawRectangleRec(new Rectangle(x, y, barW * System.Math.Clamp(progress, 0f, 1f), barH), new Color(200, 190, 150, 255));
-        string name = current?.Scene?.Name ?? "";
+        string name = caption.Text;
         float size = System.Math.Max(18f, h * 0.028f);
         var font = fonts.For(size);
         var measure = MeasureTextEx(font, name, size, 1);
@@ -67,5 +67,9 @@ public sealed class LoadingScreen : IDisposable
         EndDrawing();
     }
 
-    public void Dispose() => engine.SceneManager.LoadStarted -= OnLoadStarted;
+    public void Dispose()
+    {
+        engine.SceneManager.LoadStarted -= OnLoadStarted;
+        caption.Dispose();
+    }
 }

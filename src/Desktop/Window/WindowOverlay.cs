@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 
 namespace Nocturne.Desktop.Window;
 
-/// <summary>Notices the player must read: storage problems, a first scene that failed.</summary>
+/// <summary>Notices the player must read: storage problems, a menu that failed to load, a scene or episode asked for that did not start.</summary>
 public sealed class WindowOverlay : IDisposable
 {
     const float NoticeSize = 20;
@@ -13,15 +13,18 @@ public sealed class WindowOverlay : IDisposable
     readonly List<string> notices = [];
     readonly List<string> rows = [];
     readonly Interface.UiFonts fonts;
+    readonly GameLaunch launch;
+    bool launchErrorShown;
     int wrappedNotices = -1;
     float wrappedWidth = -1;
 
-    public WindowOverlay(Engine.Engine engine, Engine.Scenes.SceneLoadOperation firstScene, Interface.UiFonts fonts)
+    public WindowOverlay(Engine.Engine engine, GameLaunch launch, Interface.UiFonts fonts)
     {
         this.engine = engine;
         this.fonts = fonts;
-        // A first scene that cannot load leaves an empty window: say why on it.
-        firstScene.Completed += op =>
+        this.launch = launch;
+        // A menu that cannot load leaves an empty window: say why on it.
+        launch.Menu.Completed += op =>
         {
             if (op.Error is not null) notices.Add($"The {op.Describe()} could not be loaded: {op.Error.Message}");
         };
@@ -31,6 +34,11 @@ public sealed class WindowOverlay : IDisposable
 
     public void Draw()
     {
+        if (!launchErrorShown && launch.Error is { } error)
+        {
+            launchErrorShown = true;
+            notices.Add(error);
+        }
         float width = GetScreenWidth() - 32;
         // Notices stay for the session: they are wrapped again only when one is added or the window's width changes.
         if (wrappedNotices != notices.Count || wrappedWidth != width) Wrap(width);

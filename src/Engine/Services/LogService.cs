@@ -2,16 +2,19 @@ using System.Text;
 
 namespace Nocturne.Engine.Services;
 
-/// <summary>Plain English lines to the console and to logs/nocturne.log; errors at error level.</summary>
+/// <summary>
+/// Plain English lines to logs/nocturne.log, every one of them, and to the console from a chosen level on (errors to
+/// the error stream).
+/// </summary>
 public sealed class LogService : IDisposable
 {
-    readonly StreamWriter? file;
-    readonly bool console;
+    StreamWriter? file;
+    readonly LogLevel? consoleLevel;
     readonly object gate = new();
 
-    internal LogService(string? logFolder, bool console)
+    internal LogService(string? logFolder, LogLevel? consoleLevel)
     {
-        this.console = console;
+        this.consoleLevel = consoleLevel;
         if (logFolder is null) return;
         try
         {
@@ -48,7 +51,7 @@ public sealed class LogService : IDisposable
         };
         lock (gate)
         {
-            if (console)
+            if (level >= consoleLevel)
             {
                 if (level == LogLevel.Error) Console.Error.WriteLine(line);
                 else Console.WriteLine(line);
@@ -58,8 +61,13 @@ public sealed class LogService : IDisposable
         Written?.Invoke(level, message);
     }
 
+    /// <summary>Closes the file; lines written later (a native library's last words) reach only the console.</summary>
     public void Dispose()
     {
-        lock (gate) file?.Dispose();
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
     }
 }

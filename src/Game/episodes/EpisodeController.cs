@@ -51,6 +51,15 @@ public partial class EpisodeController : Component
         Invoke(nameof(EpisodeStart), StartDelay);
     }
 
+    // The set-up waits a fifth of a second; until it has placed the hero, the arriving scene is drawn only under the
+    // black screen that its set clears (its own input canvas has replaced the one that faded out the last scene).
+    protected override void OnStart()
+    {
+        var tasks = TasksData.singleton;
+        var canvas = InputCanvasController.singleton;
+        if (Exists(tasks) && Exists(canvas) && GetEpisodeParams(tasks.CurrentEpisode) is { clearingBlack: true }) canvas.BlackAlphaHard = 1f;
+    }
+
     protected override void OnDestroy()
     {
         if (singleton == this) singleton = null;
