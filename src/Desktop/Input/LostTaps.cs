@@ -5,7 +5,7 @@ namespace Nocturne.Desktop.Input;
 /// and in that poll and the next raylib showed no press of its own. Waiting that one poll covers the two connections
 /// seeing an event in different polls; a held button never counts.
 /// </summary>
-sealed class LostTaps
+public sealed class LostTaps
 {
     int unmatched, waited, held;
 

@@ -39,6 +39,8 @@ internal sealed class KeyNavigation(UiSystem ui, PointerRouter router)
         {
             if (Down(Key.Enter)) Press(Key.Enter);
             else if (Down(Key.Space)) Press(Key.Space);
+            // A tap inside one frame clicks at once.
+            ReleasePress(input);
         }
         if (Down(Key.Tab)) Step(input.GetKey(Key.Shift) ? -1 : 1);
         else if (Down(Key.Up)) Move(new Vector2(0f, 1f));
@@ -127,7 +129,7 @@ internal sealed class KeyNavigation(UiSystem ui, PointerRouter router)
         if (candidates.Count == 0) return;
         if (focused is null)
         {
-            Focus(hovered is not null && candidates.Contains(hovered) ? hovered : First(dir.X + dir.Y < 0f ? -1 : 1));
+            Focus(hovered is not null && candidates.Contains(hovered) ? hovered : First(dir.Y > 0f || dir.X < 0f ? -1 : 1));
             return;
         }
         var from = UiSystem.CentreOf(focused);
