@@ -10,7 +10,8 @@ namespace Nocturne.Desktop.Input;
 /// with their own ids; otherwise the mouse's left button is pointer -1 while the cursor is free. While the cursor is
 /// captured the mouse is no pointer: its motion feeds mouse look and its buttons are the keys MouseLeft, MouseRight
 /// and MouseMiddle. Keys are read from their held state and from the press queue, so a tap inside one frame counts;
-/// a left-button tap inside one frame, which raylib does not show, is found from the X server's own button events.
+/// a left-button tap inside one frame, which raylib does not show, is found from the X server's own button events,
+/// and the captured pointer is kept near the window's centre.
 /// The free cursor's place is the hover point. The cursor is captured and released as the interface asks.
 /// </summary>
 public sealed class DesktopInput(Engine.Engine engine) : IDisposable
@@ -37,7 +38,7 @@ public sealed class DesktopInput(Engine.Engine engine) : IDisposable
     ];
 
     readonly Engine.Engine engine = engine;
-    readonly X11ButtonEvents buttons = new();
+    readonly X11Input x11 = new();
     readonly LostTaps lostTaps = new();
     readonly Dictionary<int, Vector2> touches = [];
     readonly List<int> lifted = [];
@@ -66,6 +67,10 @@ public sealed class DesktopInput(Engine.Engine engine) : IDisposable
         {
             var d = GetMouseDelta();
             if (d != Vector2.Zero) input.AddMouseDelta(new Vector2(d.X, -d.Y));
+            // Back to the centre before the pointer meets the screen's edge, where its motion would stop.
+            var at = GetWindowPosition();
+            int w = GetScreenWidth(), h = GetScreenHeight();
+            x11.KeepPointerNear((int)at.X + w / 2, (int)at.Y + h / 2, System.Math.Min(w, h) / 4);
         }
         var wheel = GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.AddWheel(wheel);
@@ -104,7 +109,7 @@ public sealed class DesktopInput(Engine.Engine engine) : IDisposable
 
     void DeliverLostTap(InputState input)
     {
-        var (presses, releases) = buttons.Read();
+        var (presses, releases) = x11.Read();
         // Presses on other windows are not ours.
         if (!IsWindowFocused() || (!captured && !IsCursorOnScreen())) presses = 0;
         if (!lostTaps.Poll(presses, releases, IsMouseButtonPressed(MouseButton.Left), IsMouseButtonDown(MouseButton.Left))) return;
@@ -121,7 +126,7 @@ public sealed class DesktopInput(Engine.Engine engine) : IDisposable
         }
     }
 
-    public void Dispose() => buttons.Dispose();
+    public void Dispose() => x11.Dispose();
 
     void ReleaseMouse(InputState input)
     {

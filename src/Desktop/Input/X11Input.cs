@@ -3,12 +3,13 @@ using System.Runtime.InteropServices;
 namespace Nocturne.Desktop.Input;
 
 /// <summary>
-/// The left mouse button's presses and releases as the X server reports them, read on a connection of its own
-/// (XInput 2 raw events of the master pointer, selected on the root window). Raylib samples the buttons once a frame,
-/// so a press and release arriving within one frame never show there; these counts do. Reads nothing without X or
-/// without XInput 2.
+/// What raylib does not give, on an X connection of its own: the left mouse button's presses and releases as the
+/// server reports them (XInput 2 raw events of the master pointer, selected on the root window; raylib samples the
+/// buttons once a frame, so a press and release within one frame never show there), and moving the pointer back to
+/// the window's centre while the cursor is captured (with raw mouse motion the window system leaves it where it
+/// drifted, and at the screen's edge the motion stops). Does nothing without X or without XInput 2.
 /// </summary>
-sealed unsafe partial class X11ButtonEvents : IDisposable
+sealed unsafe partial class X11Input : IDisposable
 {
     const int GenericEvent = 35;
     const int XIRawButtonPress = 15;
@@ -17,10 +18,11 @@ sealed unsafe partial class X11ButtonEvents : IDisposable
     const int LeftButton = 1;
 
     nint display;
+    nuint root;
     readonly nint eventBuffer;
     readonly int opcode;
 
-    public X11ButtonEvents()
+    public X11Input()
     {
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return;
         try
@@ -39,7 +41,8 @@ sealed unsafe partial class X11ButtonEvents : IDisposable
             mask[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
             mask[XIRawButtonRelease >> 3] |= 1 << (XIRawButtonRelease & 7);
             var m = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = 4, mask = mask };
-            XISelectEvents(display, XDefaultRootWindow(display), &m, 1);
+            root = XDefaultRootWindow(display);
+            XISelectEvents(display, root, &m, 1);
             XFlush(display);
             // XEvent is a union of 24 longs.
             eventBuffer = (nint)NativeMemory.AllocZeroed((nuint)(24 * sizeof(nint)));
@@ -72,6 +75,16 @@ sealed unsafe partial class X11ButtonEvents : IDisposable
             XFreeEventData(display, eventBuffer);
         }
         return (presses, releases);
+    }
+
+    /// <summary>Moves the pointer to this screen point when it is more than <paramref name="slack"/> pixels away.</summary>
+    public void KeepPointerNear(int x, int y, int slack)
+    {
+        if (!Available) return;
+        if (XQueryPointer(display, root, out _, out _, out int px, out int py, out _, out _, out _) == 0) return;
+        if (System.Math.Abs(px - x) <= slack && System.Math.Abs(py - y) <= slack) return;
+        XWarpPointer(display, 0, root, 0, 0, 0, 0, x, y);
+        XFlush(display);
     }
 
     public void Dispose()
@@ -144,6 +157,14 @@ sealed unsafe partial class X11ButtonEvents : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial void XFreeEventData(nint display, nint cookie);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryPointer(nint display, nuint window, out nuint rootReturn, out nuint childReturn,
+        out int rootX, out int rootY, out int winX, out int winY, out uint mask);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XWarpPointer(nint display, nuint source, nuint destination, int sourceX, int sourceY,
+        uint sourceWidth, uint sourceHeight, int x, int y);
 
     [LibraryImport("libXi.so.6")]
     private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
