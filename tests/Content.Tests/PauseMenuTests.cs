@@ -84,7 +84,7 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_pause_opens_the_settings_without_clearing_the_save_and_Escape_leaves_both()
+    public void The_pause_opens_the_settings_without_clearing_the_save_and_Escape_backs_out_of_one_then_the_other()
     {
         engine.RunFor(2f);
         canvas.Press(Key.Escape);
@@ -97,6 +97,11 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(0.6f, canvas.Get<CanvasGroup>("Main").alpha, 3);
         Assert.Equal(0.6f, PreferenceStore.GetFloat("interfaceTransparency", -1f), 3);
 
+        // Escape closes the top-most panel only: the settings, then the pause under them.
+        canvas.Press(Key.Escape);
+        Assert.False(canvas.Shows("Settings/SettingsPanel"));
+        Assert.True(canvas.Shows("Settings/Window"));
+        Assert.Equal(0f, Time.TimeScale);
         canvas.Press(Key.Escape);
         Assert.False(canvas.Shows("Settings"));
         Assert.Equal(1f, Time.TimeScale);

@@ -14,7 +14,7 @@ namespace Nocturne.Desktop.Tests;
 /// server's test input the way a player's mouse and keys arrive. Each step waits for what the game writes (a log line,
 /// a stored preference, a screenshot), never for a time.
 /// </summary>
-public sealed class FirstNightWindowTests : IDisposable
+public sealed partial class FirstNightWindowTests : IDisposable
 {
     const int Width = 1280;
     const int Height = 720;

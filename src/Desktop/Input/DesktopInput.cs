@@ -9,10 +9,12 @@ namespace Nocturne.Desktop.Input;
 /// Reads the window's input into the engine before each frame. Touches (when the platform reports any) are pointers
 /// with their own ids; otherwise the mouse's left button is pointer -1 while the cursor is free. While the cursor is
 /// captured the mouse is no pointer: its motion feeds mouse look and its buttons are the keys MouseLeft, MouseRight
-/// and MouseMiddle. Keys are read from their held state and from the press queue, so a tap inside one frame counts.
-/// The cursor is captured and released as the interface asks.
+/// and MouseMiddle. Keys are read from their held state and from the press queue, so a tap inside one frame counts;
+/// a left-button tap inside one frame, which raylib does not show, is found from the X server's own button events,
+/// and the captured pointer is kept near the window's centre.
+/// The free cursor's place is the hover point. The cursor is captured and released as the interface asks.
 /// </summary>
-public sealed class DesktopInput(Engine.Engine engine)
+public sealed class DesktopInput(Engine.Engine engine) : IDisposable
 {
     static readonly (Key key, KeyboardKey raylib)[] Keys =
     [
@@ -20,7 +22,7 @@ public sealed class DesktopInput(Engine.Engine engine)
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.E, KeyboardKey.E), (Key.Q, KeyboardKey.Q), (Key.Tab, KeyboardKey.Tab), (Key.H, KeyboardKey.H),
         (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
-        (Key.Backspace, KeyboardKey.Backspace), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.Shift, KeyboardKey.LeftShift), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
     ];
 
     static readonly (Key key, MouseButton button)[] MouseKeys =
@@ -28,7 +30,16 @@ public sealed class DesktopInput(Engine.Engine engine)
         (Key.MouseLeft, MouseButton.Left), (Key.MouseRight, MouseButton.Right), (Key.MouseMiddle, MouseButton.Middle),
     ];
 
+    // Held down, these repeat their press: Backspace in text entry, and moving the focus along a menu.
+    static readonly (Key key, KeyboardKey raylib)[] Repeating =
+    [
+        (Key.Backspace, KeyboardKey.Backspace), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Tab, KeyboardKey.Tab),
+    ];
+
     readonly Engine.Engine engine = engine;
+    readonly X11Input x11 = new();
+    readonly LostTaps lostTaps = new();
     readonly Dictionary<int, Vector2> touches = [];
     readonly List<int> lifted = [];
     bool captured, mouseHeld;
@@ -43,9 +54,12 @@ public sealed class DesktopInput(Engine.Engine engine)
         var mouse = GetMousePosition();
         input.MousePosition = new Vector2(mouse.X, height - mouse.Y);
 
-        if (GetTouchPointCount() > 0) PollTouches(input, height);
+        bool touching = GetTouchPointCount() > 0;
+        input.MouseHovering = !touching && !captured && IsWindowFocused() && IsCursorOnScreen();
+        if (touching) PollTouches(input, height);
         else if (!captured) PollMouse(input);
         else ReleaseMouse(input);
+        DeliverLostTap(input);
 
         PollKeys(input);
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) input.TypeCharacter(c);
@@ -53,6 +67,10 @@ public sealed class DesktopInput(Engine.Engine engine)
         {
             var d = GetMouseDelta();
             if (d != Vector2.Zero) input.AddMouseDelta(new Vector2(d.X, -d.Y));
+            // Back to the centre before the pointer meets the screen's edge, where its motion would stop.
+            var at = GetWindowPosition();
+            int w = GetScreenWidth(), h = GetScreenHeight();
+            x11.KeepPointerNear((int)at.X + w / 2, (int)at.Y + h / 2, System.Math.Min(w, h) / 4);
         }
         var wheel = GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.AddWheel(wheel);
@@ -88,6 +106,27 @@ public sealed class DesktopInput(Engine.Engine engine)
         for (int i = 0; i < MouseKeys.Length; i++)
             if (input.GetKey(MouseKeys[i].key)) input.KeyUp(MouseKeys[i].key);
     }
+
+    void DeliverLostTap(InputState input)
+    {
+        var (presses, releases) = x11.Read();
+        // Presses on other windows are not ours.
+        if (!IsWindowFocused() || (!captured && !IsCursorOnScreen())) presses = 0;
+        if (!lostTaps.Poll(presses, releases, IsMouseButtonPressed(MouseButton.Left), IsMouseButtonDown(MouseButton.Left))) return;
+        if (GetTouchPointCount() > 0) return;
+        if (captured)
+        {
+            input.KeyDown(Key.MouseLeft);
+            input.KeyUp(Key.MouseLeft);
+        }
+        else
+        {
+            input.PointerDown(PointerIds.Mouse, input.MousePosition);
+            input.PointerUp(PointerIds.Mouse, input.MousePosition);
+        }
+    }
+
+    public void Dispose() => x11.Dispose();
 
     void ReleaseMouse(InputState input)
     {
@@ -139,7 +178,8 @@ public sealed class DesktopInput(Engine.Engine engine)
             if (down && !input.GetKey(key)) input.KeyDown(key);
             else if (!down && input.GetKey(key)) input.KeyUp(key);
         }
-        if (IsKeyPressedRepeat(KeyboardKey.Backspace)) input.RepeatKey(Key.Backspace);
+        for (int i = 0; i < Repeating.Length; i++)
+            if (IsKeyPressedRepeat(Repeating[i].raylib)) input.RepeatKey(Repeating[i].key);
         // Keys pressed and released between two polls only show in the queue.
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
         {

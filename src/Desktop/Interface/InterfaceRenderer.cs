@@ -11,8 +11,9 @@ namespace Nocturne.Desktop.Interface;
 
 /// <summary>
 /// Draws the engine's canvases over the world, by sorting order and hierarchy: images (sprites or colour quads, with
-/// their fill modes), texts in the interface font, the caret of the focused field, under canvas-group opacity and
-/// mask scissors; then the on-screen keyboard's entry box. Rotations of elements are not drawn.
+/// their fill modes), texts in the interface font, the caret of the focused field, a ring round the control with the
+/// keyboard focus (a fainter one round the control under the mouse), under canvas-group opacity and mask scissors;
+/// then the on-screen keyboard's entry box. Rotations of elements are not drawn.
 /// </summary>
 public sealed class InterfaceRenderer : IDisposable
 {
@@ -22,6 +23,7 @@ public sealed class InterfaceRenderer : IDisposable
     readonly ImageDrawer images;
     readonly TextDrawer texts;
     readonly Stack<Rectangle> scissors = new();
+    static readonly Raylib_cs.Color RingColour = new(242, 238, 230, 255);
     int height;
 
     public InterfaceRenderer(Engine.Engine engine, UiFonts fonts)
@@ -59,10 +61,14 @@ public sealed class InterfaceRenderer : IDisposable
         if (!obj.ActiveInHierarchy) return;
         var comps = obj.Components;
         RectMask2D? mask = null;
+        Selectable? control = null;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
+                case Selectable s when s.Enabled && (s.IsSelected || s.IsHighlighted):
+                    control = s;
+                    break;
                 case CanvasGroup g when g.Enabled:
                     alpha *= System.Math.Clamp(g.alpha, 0f, 1f);
                     break;
@@ -84,6 +90,23 @@ public sealed class InterfaceRenderer : IDisposable
         if (mask is not null) PushScissor(ScreenRect(mask.RectTransform, mask.RectTransform.rect));
         for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), alpha);
         if (mask is not null) PopScissor();
+        if (control is not null && control.IsInteractable()) DrawRing(control, alpha);
+    }
+
+    /// <summary>A ring just outside the control's graphic: round for a round button, rounded corners otherwise.</summary>
+    void DrawRing(Selectable control, float alpha)
+    {
+        var rt = control.targetGraphic?.RectTransform ?? control.RectTransform;
+        var r = ScreenRect(rt, rt.rect);
+        float grow = control.IsSelected ? 5f : 3f;
+        r = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2f * grow, r.Height + 2f * grow);
+        float small = MathF.Min(r.Width, r.Height);
+        if (small <= 0f) return;
+        bool round = control.targetGraphic is Image { imageType: ImageType.Simple, sprite: not null } && MathF.Abs(r.Width - r.Height) < 2f;
+        float roundness = round ? 1f : MathF.Min(1f, 2f * 14f / small);
+        var colour = RingColour;
+        colour.A = (byte)(255f * alpha * (control.IsSelected ? 1f : 0.45f));
+        DrawRectangleRoundedLinesEx(r, roundness, 16, control.IsSelected ? 3f : 2f, colour);
     }
 
     bool CaretFor(Text text) => engine.Ui.FocusedField is { } f && f.textComponent == text && Blink();

@@ -224,6 +224,7 @@ public sealed class GameWindow : IDisposable
         loading.Dispose();
         overlay.Dispose();
         audio.Dispose();
+        input.Dispose();
         ui.Dispose();
         world.Dispose();
         fonts.Dispose();

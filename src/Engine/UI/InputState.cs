@@ -26,6 +26,9 @@ public sealed class InputState
     /// <summary>Where the mouse is (for the wheel and hovering), in screen pixels.</summary>
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>Whether the free mouse cursor is over the window (set by the desktop): the control under it is highlighted.</summary>
+    public bool MouseHovering { get; set; }
+
     /// <summary>Whether the desktop holds the cursor captured now (set by the desktop).</summary>
     public bool CursorCaptured { get; set; }
 

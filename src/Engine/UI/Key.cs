@@ -25,4 +25,5 @@ public enum Key
     MouseLeft,
     MouseRight,
     MouseMiddle,
+    Shift,
 }

@@ -10,6 +10,9 @@ public static class PointerIds
     public const int KeyStick = -200;
     public const int MouseLook = -300;
 
+    /// <summary>Enter or Space pressing the control with the keyboard focus.</summary>
+    public const int Navigation = -400;
+
     /// <summary>Key buttons press their controls with -1000, -1001, ... in the order they are first enabled.</summary>
     public const int FirstKeyButton = -1000;
 }

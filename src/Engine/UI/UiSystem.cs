@@ -5,7 +5,9 @@ namespace Nocturne.Engine.UI;
 
 /// <summary>
 /// The interface at run time: the canvases, their layout, the input reported for the frame, pointer routing, text
-/// focus, the on-screen keyboard and the keyboard and mouse-look layer. Runs in the frame's input step.
+/// focus, the on-screen keyboard, the keyboard and mouse-look layer and keyboard navigation. Runs in the frame's input
+/// step. Keys reach only controls a pointer could press now: a control covered by a panel drawn over its centre gets
+/// no key, so a key acts on the top-most panel (Escape closes that panel, not the pause behind it).
 /// </summary>
 public sealed class UiSystem
 {
@@ -17,6 +19,8 @@ public sealed class UiSystem
     readonly List<KeyStick> keySticks = [];
     readonly List<MouseLook> mouseLooks = [];
     readonly PointerRouter router;
+    readonly KeyNavigation navigation;
+    readonly bool[] takenKeys = new bool[Enum.GetValues<Key>().Length];
     long canvasSerial;
     int keyButtonSerial;
     bool escapeReleased;
@@ -28,6 +32,7 @@ public sealed class UiSystem
     {
         this.engine = engine;
         router = new PointerRouter(this, engine);
+        navigation = new KeyNavigation(this, router);
     }
 
     /// <summary>What the desktop (or a test) reports for the next frame.</summary>
@@ -48,6 +53,12 @@ public sealed class UiSystem
     public TouchScreenKeyboard? Keyboard { get; private set; }
 
     public bool TextEntryActive => Keyboard is not null || FocusedField is not null;
+
+    /// <summary>The control holding the keyboard focus, if any.</summary>
+    public Selectable? FocusedSelectable => navigation.Focused;
+
+    /// <summary>The control under the free mouse, if any.</summary>
+    public Selectable? HoveredSelectable => navigation.Hovered;
 
     /// <summary>Fits the canvases to the screen and lays out every active element (parents first).</summary>
     public void RefreshLayout()
@@ -95,9 +106,12 @@ public sealed class UiSystem
         }
         if (Input.Wheel != Vector2.Zero && !Input.CursorCaptured) router.Scroll(Input.MousePosition, Input.Wheel);
         TextEntry();
-        if (!TextEntryActive && Input.GetKeyDown(Key.Escape)) escapeReleased = true;
+        Array.Clear(takenKeys);
         KeyButtons();
-        KeySticks();
+        // Escape that closed nothing frees the cursor.
+        if (!TextEntryActive && Input.GetKeyDown(Key.Escape) && !takenKeys[(int)Key.Escape]) escapeReleased = true;
+        bool sticksLive = KeySticks();
+        navigation.Run(!TextEntryActive && !sticksLive, takenKeys);
         Look();
         Input.CursorCaptureWanted = WantsCapture();
     }
@@ -240,7 +254,15 @@ public sealed class UiSystem
     static bool Reachable(Component c) =>
         c.IsActiveAndEnabled && CanvasGroup.AllowsRaycasts(c.Object) && CanvasGroup.AllowsInteraction(c.Object);
 
-    static Vector2 CentreOf(Component c)
+    /// <summary>Reachable, and a press at its centre would land on it: nothing drawn above covers it.</summary>
+    internal bool Live(Component c)
+    {
+        if (!Reachable(c)) return false;
+        var hit = UiRaycaster.Raycast(sorted, CentreOf(c));
+        return hit is null || hit.Transform.IsChildOf(c.Transform);
+    }
+
+    internal static Vector2 CentreOf(Component c)
     {
         var rt = c.GetComponent<RectTransform>();
         if (rt is null)
@@ -262,8 +284,9 @@ public sealed class UiSystem
         foreach (var b in keyButtonsAtStart)
         {
             if (!keyButtons.Contains(b)) continue;
-            if (Input.GetKeyDown(b.key) && !b.Holding && Reachable(b))
+            if (Input.GetKeyDown(b.key) && !b.Holding && Live(b))
             {
+                takenKeys[(int)b.key] = true;
                 b.Holding = true;
                 router.Down(b.PointerId, CentreOf(b), PointerButton.Left, b.Object);
             }
@@ -278,8 +301,10 @@ public sealed class UiSystem
     // The sticks and the look drive the world: while it stands still (time scale 0, a pause) they let go.
     bool WorldStopped => engine.Clock.Stopped;
 
-    void KeySticks()
+    /// <summary>Drives the joysticks; true when one is live (its keys move it rather than the focus).</summary>
+    bool KeySticks()
     {
+        bool anyLive = false;
         var dir = Vector2.Zero;
         if (!TextEntryActive && !WorldStopped)
         {
@@ -292,7 +317,8 @@ public sealed class UiSystem
         for (int i = 0; i < keySticks.Count; i++)
         {
             var s = keySticks[i];
-            bool live = Reachable(s);
+            bool live = !WorldStopped && !TextEntryActive && Live(s);
+            anyLive |= live;
             if (dir != Vector2.Zero && live && (s.Holding || !router.IsHeld(PointerIds.KeyStick)))
             {
                 var centre = CentreOf(s);
@@ -309,12 +335,13 @@ public sealed class UiSystem
                 router.Cancel(PointerIds.KeyStick);
             }
         }
+        return anyLive;
     }
 
     MouseLook? ActiveLook()
     {
         for (int i = mouseLooks.Count - 1; i >= 0; i--)
-            if (Reachable(mouseLooks[i])) return mouseLooks[i];
+            if (Live(mouseLooks[i])) return mouseLooks[i];
         return null;
     }
 
@@ -346,7 +373,7 @@ public sealed class UiSystem
     {
         MouseLook? wanting = null;
         for (int i = mouseLooks.Count - 1; i >= 0 && wanting is null; i--)
-            if (mouseLooks[i].captureCursor && Reachable(mouseLooks[i])) wanting = mouseLooks[i];
+            if (mouseLooks[i].captureCursor && Live(mouseLooks[i])) wanting = mouseLooks[i];
         if (wanting is null)
         {
             escapeReleased = false;
