@@ -72,6 +72,7 @@ internal static class ShaderSource
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         uniform float shadowBias;
+        uniform float brightness;
         out vec4 finalColor;
 
         // 3x3 percentage-closer filter; outside the map counts as lit.
@@ -118,6 +119,8 @@ internal static class ShaderSource
                 float f = clamp((length(viewPos - fragPosition) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
                 color = mix(color, fogColor, f);
             }
+            // The player's brightness (RenderState.Brighten): the exponent lifts the darks and keeps black and white.
+            color = pow(max(color, vec3(0.0)), vec3(brightness));
             finalColor = vec4(color, base.a);
         }
         """;

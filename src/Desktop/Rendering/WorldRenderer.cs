@@ -65,7 +65,7 @@ public sealed class WorldRenderer : IDisposable
         else casters.Invalidate();
 
         var s = shader!;
-        s.BeginFrame(view.Position, ColorConvert.Rgb(state.AmbientLight), lights);
+        s.BeginFrame(view.Position, ColorConvert.Rgb(state.AmbientLight), lights, state.Brightness);
         s.SetFog(state.Fog, ColorConvert.Rgb(state.FogColor), state.FogStartDistance, state.FogEndDistance);
         s.SetSun(sun is null ? -Vector3.UnitY : RaylibSpace.Point(sun.Transform.Forward), sun is null ? Vector3.Zero : ColorConvert.Rgb(sun.color) * sun.intensity);
         if (shadows)

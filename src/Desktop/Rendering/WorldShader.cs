@@ -22,7 +22,7 @@ internal sealed class WorldShader : IDisposable
 
     Vector3 viewPos, ambient, sunDir, sunColor, fogColor;
     bool fogOn;
-    float fogStart, fogEnd, shadowTexel, shadowBias;
+    float fogStart, fogEnd, shadowTexel, shadowBias, brightnessExponent = 1f;
     Matrix4x4 lightVP;
     LightSet? lights;
 
@@ -54,9 +54,10 @@ internal sealed class WorldShader : IDisposable
     }
 
     /// <summary>Starts a frame: the settings given next apply to every variant used until the next call.</summary>
-    public void BeginFrame(Vector3 camera, Vector3 ambientLight, LightSet frameLights)
+    public void BeginFrame(Vector3 camera, Vector3 ambientLight, LightSet frameLights, float brightness)
     {
         frame++;
+        brightnessExponent = Engine.Rendering.RenderState.BrightnessExponent(brightness);
         viewPos = camera;
         ambient = ambientLight;
         lights = frameLights;
@@ -116,6 +117,7 @@ internal sealed class WorldShader : IDisposable
         SetShaderValueMatrix(sh, p.LightVP, lightVP);
         SetShaderValue(sh, p.ShadowTexel, shadowTexel, ShaderUniformDataType.Float);
         SetShaderValue(sh, p.ShadowBias, shadowBias, ShaderUniformDataType.Float);
+        SetShaderValue(sh, p.Brightness, brightnessExponent, ShaderUniformDataType.Float);
         p.Frame = frame;
         p.Lights = -1;
     }
