@@ -6,6 +6,7 @@ using Nocturne.Engine.Content;
 using Nocturne.Engine.Localization;
 using Nocturne.Engine.Math;
 using Nocturne.Engine.Objects;
+using Nocturne.Engine.Rendering;
 using Nocturne.Engine.Services;
 using Nocturne.Engine.Storage;
 using Nocturne.Engine.UI;
@@ -279,7 +280,7 @@ public sealed class MenuSceneTests : IDisposable
 
     [Theory]
     [InlineData("Shadows", "shadowsOn")]
-    [InlineData("Fps", "highFps")]
+    [InlineData("TaskLine", "showTaskLine")]
     public void Each_settings_toggle_switches_its_setting_off_and_on(string toggle, string key)
     {
         Open();
@@ -300,6 +301,8 @@ public sealed class MenuSceneTests : IDisposable
         PreferenceStore.SetFloat("joystickScale", 1.4f);
         PreferenceStore.SetInt("graphicsQuality", 0);
         PreferenceStore.SetInt("shadowsOn", 0);
+        PreferenceStore.SetInt("frameRate", 144);
+        PreferenceStore.SetFloat("brightness", 2f);
         Open();
 
         menu.Tap("MainPanel/Settings");
@@ -310,7 +313,11 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal("140%", menu.Text("SettingsPanel/Window/JoystickValue"));
         Assert.Equal(LocalizationTable.Localize("Settings.Quality.Low"), menu.Text("SettingsPanel/Window/GraphicsValue"));
         Assert.False(menu.Get<Toggle>("SettingsPanel/Window/Shadows").IsOn);
-        Assert.True(menu.Get<Toggle>("SettingsPanel/Window/Fps").IsOn);
+        Assert.Equal(3f, menu.Get<Slider>("SettingsPanel/Window/FrameRate").Value);
+        Assert.Equal("144", menu.Text("SettingsPanel/Window/FrameRateValue"));
+        Assert.Equal("2.0", menu.Text("SettingsPanel/Window/BrightnessValue"));
+        // The sample's mark shows at the stored brightness as the world would show its grey.
+        Assert.Equal(RenderState.Brighten(0.011f, 2f), menu.Get<Image>("SettingsPanel/Window/BrightnessSample/Mark").color.r, 4);
         Assert.Equal(Data.urpAssets[0].ConfiguredShadowDistance, menu.Get<Slider>("SettingsPanel/Window/ShadowsRange").Value);
     }
 

@@ -74,8 +74,8 @@ public sealed class ShippedContentTests
         Assert.Same(data, GameData.singleton);
         Assert.Same(tasks, TasksData.singleton);
         Assert.Equal(0.3f, data.soundLvl);
-        Assert.Equal("Russian", LocalizationTable.Language);   // the copy set its configured language again ...
-        Assert.Equal(GameData.languages.Russian, data.language); // ... and the live object agrees, so the next switch goes to English
+        Assert.Equal("English", LocalizationTable.Language);   // the copy kept the chosen language ...
+        Assert.Equal(GameData.languages.English, data.language); // ... and the live object agrees, so the next switch goes to Russian
         Assert.Single(engine.SceneManager.KeptScene.Roots, r => r.GetComponent<GameData>() is not null);
         Assert.Single(engine.SceneManager.KeptScene.Roots, r => r.GetComponent<TasksData>() is not null);
         Assert.DoesNotContain(engine.SceneManager.ActiveScene.AllObjects(), o => o.GetComponent<GameData>() is not null && Live.Exists(o));

@@ -15,15 +15,26 @@ internal static class ShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 uvScale;
+        uniform int worldUv;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+
+        // A wall face (mostly horizontal normal) takes its horizontal axis and height, the image's top up; a floor or
+        // ceiling face takes x and z.
+        vec2 WorldPlane(vec3 p, vec3 n)
+        {
+            vec3 a = abs(n);
+            if (a.y >= a.x && a.y >= a.z) return p.xz;
+            return vec2(a.x > a.z ? p.z : p.x, -p.y);
+        }
+
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragTexCoord = vertexTexCoord * uvScale;
+            fragTexCoord = (worldUv == 1 ? WorldPlane(fragPosition, fragNormal) : vertexTexCoord) * uvScale;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -60,6 +71,8 @@ internal static class ShaderSource
         uniform mat4 lightVP;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
+        uniform float shadowBias;
+        uniform float brightness;
         out vec4 finalColor;
 
         // 3x3 percentage-closer filter; outside the map counts as lit.
@@ -71,7 +84,7 @@ internal static class ShaderSource
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
-                    lit += s.z - 0.0015 > texture(shadowMap, s.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+                    lit += s.z - shadowBias > texture(shadowMap, s.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
             return lit / 9.0;
         }
 
@@ -106,6 +119,8 @@ internal static class ShaderSource
                 float f = clamp((length(viewPos - fragPosition) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
                 color = mix(color, fogColor, f);
             }
+            // The player's brightness (RenderState.Brighten): the exponent lifts the darks and keeps black and white.
+            color = pow(max(color, vec3(0.0)), vec3(brightness));
             finalColor = vec4(color, base.a);
         }
         """;

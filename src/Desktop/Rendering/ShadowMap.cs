@@ -12,6 +12,13 @@ internal sealed class ShadowMap : IDisposable
 {
     public const int Size = 1024;
     const float Margin = 30f;
+    const float Near = 0.5f;
+
+    /// <summary>
+    /// How far behind the nearest caster a surface must lie to be shadowed, in metres. It must stay below the
+    /// thinnest occluder (a 0.1 m ceiling): a larger one lets the light through where a wall meets the ceiling.
+    /// </summary>
+    public const float BiasMetres = 0.02f;
 
     RenderTexture2D target;
 
@@ -40,17 +47,24 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>One texel in texture coordinates.</summary>
     public float Texel => 1f / Size;
 
+    /// <summary><see cref="BiasMetres"/> in the map's depth units for the view of the last <see cref="Begin"/>.</summary>
+    public float DepthBias { get; private set; }
+
     /// <summary>Clears the map and starts drawing casters seen from <paramref name="view"/>.</summary>
     public void Begin(ShadowView view)
     {
         var (_, top) = ShadowView.Axes(view.Direction);
         float depth = view.Extent * 0.5f + Margin;
-        Rlgl.SetClipPlanes(0.5, depth * 2f);
+        Rlgl.SetClipPlanes(Near, depth * 2f);
+        DepthBias = DepthBiasFor(depth * 2f - Near);
         BeginTextureMode(target);
         ClearBackground(Color.White);
         BeginMode3D(new Camera3D(view.Centre - view.Direction * depth, view.Centre, top, view.Extent, CameraProjection.Orthographic));
         ViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
     }
+
+    /// <summary>The depth is linear over the range of an orthographic view, 0 at the near and 1 at the far plane.</summary>
+    public static float DepthBiasFor(float range) => BiasMetres / range;
 
     public static void End()
     {

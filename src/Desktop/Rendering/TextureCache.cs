@@ -35,6 +35,9 @@ public sealed class TextureCache(string contentRoot, LogService log, bool world)
                 else
                 {
                     SetTextureFilter(loaded, TextureFilter.Bilinear);
+                    // raylib repeats by default: the edge pixels of a picture would blend in its opposite edge, a
+                    // dark line at the clear end of a fading shade.
+                    SetTextureWrap(loaded, TextureWrap.Clamp);
                 }
                 texture = loaded;
             }

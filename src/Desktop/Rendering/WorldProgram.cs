@@ -6,13 +6,14 @@ namespace Nocturne.Desktop.Rendering;
 /// <summary>One compiled variant of the surface shader and its uniform locations.</summary>
 internal sealed class WorldProgram : IDisposable
 {
-    public readonly int UvScale, Emission, ViewPos, Ambient, SunDir, SunColor, LightPos, LightColor, LightInvRange, LightDir, LightCone;
-    public readonly int FogOn, FogColor, FogStart, FogEnd, LightVP, ShadowMap, ShadowTexel;
+    public readonly int UvScale, WorldUv, Emission, ViewPos, Ambient, SunDir, SunColor, LightPos, LightColor, LightInvRange, LightDir, LightCone;
+    public readonly int FogOn, FogColor, FogStart, FogEnd, LightVP, ShadowMap, ShadowTexel, ShadowBias, Brightness;
 
     public WorldProgram(int lights, bool shadows)
     {
         Shader = LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment(lights, shadows));
         UvScale = Loc("uvScale");
+        WorldUv = Loc("worldUv");
         Emission = Loc("emission");
         ViewPos = Loc("viewPos");
         Ambient = Loc("ambient");
@@ -30,6 +31,8 @@ internal sealed class WorldProgram : IDisposable
         LightVP = Loc("lightVP");
         ShadowMap = Loc("shadowMap");
         ShadowTexel = Loc("shadowTexel");
+        ShadowBias = Loc("shadowBias");
+        Brightness = Loc("brightness");
         if (ShadowMap >= 0) SetShaderValue(Shader, ShadowMap, WorldShader.ShadowSlot, ShaderUniformDataType.Int);
     }
 

@@ -65,12 +65,12 @@ public sealed class WorldRenderer : IDisposable
         else casters.Invalidate();
 
         var s = shader!;
-        s.BeginFrame(view.Position, ColorConvert.Rgb(state.AmbientLight), lights);
+        s.BeginFrame(view.Position, ColorConvert.Rgb(state.AmbientLight), lights, state.Brightness);
         s.SetFog(state.Fog, ColorConvert.Rgb(state.FogColor), state.FogStartDistance, state.FogEndDistance);
         s.SetSun(sun is null ? -Vector3.UnitY : RaylibSpace.Point(sun.Transform.Forward), sun is null ? Vector3.Zero : ColorConvert.Rgb(sun.color) * sun.intensity);
         if (shadows)
         {
-            s.SetShadowMap(shadowMap!.ViewProjection, shadowMap.Texel);
+            s.SetShadowMap(shadowMap!.ViewProjection, shadowMap.Texel, shadowMap.DepthBias);
             Rlgl.ActiveTextureSlot(WorldShader.ShadowSlot);
             Rlgl.EnableTexture(shadowMap.DepthTexture);
             Rlgl.ActiveTextureSlot(0);
@@ -256,7 +256,7 @@ public sealed class WorldRenderer : IDisposable
             var m = r.materials[System.Math.Min(i, r.materials.Length - 1)];
             if (m is null) continue;
             if (transparentPass) BeginBlendMode(BlendMode.Alpha);
-            s.SetSurface(ColorConvert.ToRaylib(m.color), textures.Get(m.texture), ColorConvert.Rgb(m.emission), m.texture is null ? Vector2.One : m.textureScale);
+            s.SetSurface(ColorConvert.ToRaylib(m.color), textures.Get(m.texture), ColorConvert.Rgb(m.emission), m.texture is null ? Vector2.One : m.textureScale, m.worldMapped && m.texture is not null);
             foreach (var part in subMeshes[i]) DrawMesh(part, s.Material, item.Model);
             if (transparentPass) EndBlendMode();
         }

@@ -22,7 +22,7 @@ internal sealed class WorldShader : IDisposable
 
     Vector3 viewPos, ambient, sunDir, sunColor, fogColor;
     bool fogOn;
-    float fogStart, fogEnd, shadowTexel;
+    float fogStart, fogEnd, shadowTexel, shadowBias, brightnessExponent = 1f;
     Matrix4x4 lightVP;
     LightSet? lights;
 
@@ -54,9 +54,10 @@ internal sealed class WorldShader : IDisposable
     }
 
     /// <summary>Starts a frame: the settings given next apply to every variant used until the next call.</summary>
-    public void BeginFrame(Vector3 camera, Vector3 ambientLight, LightSet frameLights)
+    public void BeginFrame(Vector3 camera, Vector3 ambientLight, LightSet frameLights, float brightness)
     {
         frame++;
+        brightnessExponent = Engine.Rendering.RenderState.BrightnessExponent(brightness);
         viewPos = camera;
         ambient = ambientLight;
         lights = frameLights;
@@ -77,10 +78,11 @@ internal sealed class WorldShader : IDisposable
         sunColor = color;
     }
 
-    public void SetShadowMap(Matrix4x4 viewProjection, float texel)
+    public void SetShadowMap(Matrix4x4 viewProjection, float texel, float bias)
     {
         lightVP = viewProjection;
         shadowTexel = texel;
+        shadowBias = bias;
     }
 
     /// <summary>Picks the variant for the next draws: lit by the given lights of the frame's set, with the shadow lookup or not.</summary>
@@ -114,6 +116,8 @@ internal sealed class WorldShader : IDisposable
         SetShaderValue(sh, p.SunColor, sunColor, ShaderUniformDataType.Vec3);
         SetShaderValueMatrix(sh, p.LightVP, lightVP);
         SetShaderValue(sh, p.ShadowTexel, shadowTexel, ShaderUniformDataType.Float);
+        SetShaderValue(sh, p.ShadowBias, shadowBias, ShaderUniformDataType.Float);
+        SetShaderValue(sh, p.Brightness, brightnessExponent, ShaderUniformDataType.Float);
         p.Frame = frame;
         p.Lights = -1;
     }
@@ -141,11 +145,12 @@ internal sealed class WorldShader : IDisposable
         SetShaderValueV(sh, p.LightCone, cones, ShaderUniformDataType.Vec2, n);
     }
 
-    /// <summary>The surface for the next draws: colour, texture (white without one) and emission.</summary>
-    public unsafe void SetSurface(Color color, Texture2D? texture, Vector3 light, Vector2 textureScale)
+    /// <summary>The surface for the next draws: colour, texture (white without one), emission and how the texture is laid.</summary>
+    public unsafe void SetSurface(Color color, Texture2D? texture, Vector3 light, Vector2 textureScale, bool worldMapped)
     {
         var sh = current.Shader;
         SetShaderValue(sh, current.UvScale, textureScale, ShaderUniformDataType.Vec2);
+        SetShaderValue(sh, current.WorldUv, worldMapped ? 1 : 0, ShaderUniformDataType.Int);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? white;
         SetShaderValue(sh, current.Emission, light, ShaderUniformDataType.Vec3);

@@ -41,6 +41,7 @@ public sealed class GameWindow : IDisposable
     int frame;
     bool lastFrame;
     int appliedFrameRate = -1;
+    bool appliedVSync;
     bool screenshotTaken;
     bool screenshotFailed;
 
@@ -180,9 +181,17 @@ public sealed class GameWindow : IDisposable
                         $"{bytes / System.Math.Max(1, frame - WarmUpFrames)} B allocated per frame");
     }
 
+    // A counted run goes as fast as it can, without vertical sync; with it, the display paces the frames.
     void ApplyFrameRate()
     {
-        int wanted = options.Frames > 0 ? 0 : engine.Rendering.TargetFrameRate;
+        bool vsync = options.Frames <= 0 && engine.Rendering.VSync;
+        if (vsync != appliedVSync)
+        {
+            if (vsync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+            appliedVSync = vsync;
+        }
+        int wanted = options.Frames > 0 || vsync ? 0 : engine.Rendering.TargetFrameRate;
         if (wanted == appliedFrameRate) return;
         SetTargetFPS(System.Math.Max(0, wanted));
         appliedFrameRate = wanted;

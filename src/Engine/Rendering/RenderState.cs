@@ -19,6 +19,12 @@ public sealed class RenderState
     /// <summary>Frames per second the window aims at; 0 or less runs uncapped.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>The window waits for the display's vertical blank before showing a frame.</summary>
+    public bool VSync { get; set; }
+
+    /// <summary>The player's brightness of the world, see <see cref="Brighten"/>; 1 shows the colours as lit.</summary>
+    public float Brightness { get; set; } = 1f;
+
     /// <summary>Pixel size of the view; the desktop sets it from the window, headless runs keep the reference size.</summary>
     public int ScreenWidth { get; set; } = 1920;
 
@@ -29,6 +35,16 @@ public sealed class RenderState
 
     /// <summary><see cref="CurrentPipeline"/>, or the defaults without one.</summary>
     public RenderPipelineAsset Pipeline => CurrentPipeline ?? defaultPipeline;
+
+    /// <summary>
+    /// A colour channel (0..1) of the world as shown at a brightness: raised to 1 / brightness, so black stays black
+    /// and white stays white while the dark shades rise most. A brightness that is not a positive number leaves it.
+    /// </summary>
+    public static float Brighten(float value, float brightness) =>
+        MathF.Pow(System.Math.Clamp(value, 0f, 1f), BrightnessExponent(brightness));
+
+    /// <summary>The exponent <see cref="Brighten"/> raises a channel to.</summary>
+    public static float BrightnessExponent(float brightness) => float.IsFinite(brightness) && brightness > 0f ? 1f / brightness : 1f;
 
     /// <summary>The drawable components the renderer walks.</summary>
     public RenderScene Scene { get; } = new();

@@ -12,6 +12,18 @@ public partial class GameData
     /// <summary>The shadows setting that follows the current level's authored distance.</summary>
     const float AuthoredShadowsRange = -1f;
 
+    /// <summary>
+    /// The brightness of a first start: the unlit bedroom's door and furniture show against the walls, while black
+    /// stays black and the lit parts keep their colour.
+    /// </summary>
+    public const float DefaultBrightness = 1.4f;
+
+    /// <summary>Frame-rate choices that are not a number of frames per second.</summary>
+    public const int UnlimitedFrameRate = 0, VSyncFrameRate = -1;
+
+    /// <summary>The frame-rate choices in the order the settings panel steps through them.</summary>
+    public static readonly int[] FrameRates = [30, 60, 120, 144, UnlimitedFrameRate, VSyncFrameRate];
+
     // What the settings panels let the player choose. A stored value outside it comes from a hand edit or a damaged
     // file; NaN and the infinities are never inside.
     static readonly Dictionary<string, (float Min, float Max)> FloatRanges = new(StringComparer.Ordinal)
@@ -23,6 +35,7 @@ public partial class GameData
         ["joystickScale"] = (0.5f, 1.5f),
         ["renderScale"] = (0.5f, 1f),
         ["shadowsRange"] = (0f, float.MaxValue),
+        ["brightness"] = (0.6f, 2.4f),
     };
 
     static bool IsAllowed(string key, float value)
@@ -43,6 +56,10 @@ public partial class GameData
 
     bool IsAllowedDifficulty(int difficulty) =>
         difficulty >= 0 && difficulty < Difficulties && (hpLimit.Length == 0 || difficulty < hpLimit.Length);
+
+    static bool IsAllowedFrameRate(int value) => Array.IndexOf(FrameRates, value) >= 0;
+
+    static string AllowedFrameRates() => "one of " + string.Join(", ", FrameRates.Select(Text));
 
     string AllowedQuality() => $"between 0 and {urpAssets.Length - 1}";
 
@@ -72,6 +89,33 @@ public partial class GameData
         }
         PreferenceStore.SetInt("graphicsQuality", level);
         return level;
+    }
+
+    /// <summary>The stored frame-rate choice, or the one the frame-rate flag gives; the result is stored back.</summary>
+    static int ReadFrameRate(int fromFlag)
+    {
+        int value = PreferenceStore.GetInt("frameRate", fromFlag);
+        if (!IsAllowedFrameRate(value))
+        {
+            WarnStored("frameRate", Text(value), AllowedFrameRates(), $"{Text(fromFlag)} (from \"highFps\") is used and stored");
+            value = fromFlag;
+        }
+        PreferenceStore.SetInt("frameRate", value);
+        return value;
+    }
+
+    /// <summary>The stored language by name, or the configured one; the result is stored back.</summary>
+    languages ReadLanguage()
+    {
+        string stored = PreferenceStore.GetString("language", language.ToString());
+        // Names only: a number or "COUNT" would also parse.
+        if (stored is not (nameof(languages.Russian) or nameof(languages.English)))
+        {
+            WarnStored("language", $"\"{stored}\"", "Russian or English", $"the configured {language} is used and stored");
+            stored = language.ToString();
+        }
+        PreferenceStore.SetString("language", stored);
+        return Enum.Parse<languages>(stored);
     }
 
     /// <summary>The stored difficulty, or the configured one; a stored difficulty outside the table is removed.</summary>

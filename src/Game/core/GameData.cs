@@ -38,6 +38,12 @@ public partial class GameData : Component
 
     /// <summary>The compact current-task line is shown in play.</summary>
     public bool showTaskLine = true;
+
+    /// <summary>How bright the world is drawn (see <see cref="RenderState.Brighten"/>).</summary>
+    public float brightness = DefaultBrightness;
+
+    /// <summary>The frame-rate choice: one of <see cref="FrameRates"/>, frames per second or unlimited or vertical sync.</summary>
+    public int frameRate = 60;
     public int difficult;
     public int playerHp;
 
@@ -186,6 +192,7 @@ public partial class GameData : Component
         }
     }
 
+    /// <summary>60 frames per second, or 30; the frame-rate choice follows, so the two panels agree.</summary>
     public bool HighFps
     {
         get => highFps;
@@ -193,7 +200,40 @@ public partial class GameData : Component
         {
             highFps = value;
             PreferenceStore.SetInt("highFps", value ? 1 : 0);
-            QualitySettings.TargetFrameRate = value ? 60 : 30;
+            frameRate = value ? 60 : 30;
+            PreferenceStore.SetInt("frameRate", frameRate);
+            ApplyFrameRate();
+        }
+    }
+
+    /// <summary>One of <see cref="FrameRates"/>; "highFps" follows (on for anything but 30).</summary>
+    public int FrameRate
+    {
+        get => frameRate;
+        set
+        {
+            if (!IsAllowedFrameRate(value))
+            {
+                WarnRefused("frameRate", Text(value), AllowedFrameRates());
+                return;
+            }
+            frameRate = value;
+            highFps = value != 30;
+            PreferenceStore.SetInt("frameRate", value);
+            PreferenceStore.SetInt("highFps", highFps ? 1 : 0);
+            ApplyFrameRate();
+        }
+    }
+
+    public float Brightness
+    {
+        get => brightness;
+        set
+        {
+            if (!Accepts("brightness", value)) return;
+            brightness = value;
+            Engine.Engine.Current.Rendering.Brightness = value;
+            PreferenceStore.SetFloat("brightness", value);
         }
     }
 
@@ -270,10 +310,12 @@ public partial class GameData : Component
         return null;
     }
 
+    /// <summary>Switches the language and keeps it in the preferences, so the next start shows it.</summary>
     public void NextLanguage()
     {
         language = language == languages.Russian ? languages.English : languages.Russian;
         LocalizationTable.Language = language.ToString();
+        PreferenceStore.SetString("language", language.ToString());
     }
 
     /// <summary>
@@ -299,8 +341,11 @@ public partial class GameData : Component
         RenderScale = ReadFloat("renderScale", 1f);
 
         highFps = PreferenceStore.GetInt("highFps", 1) > 0;
+        frameRate = ReadFrameRate(highFps ? 60 : 30);
+        // A stored frame-rate choice wins; the flag is stored as it follows from it.
+        highFps = frameRate != 30;
         PreferenceStore.SetInt("highFps", highFps ? 1 : 0);
-        QualitySettings.TargetFrameRate = highFps ? 60 : 30;
+        ApplyFrameRate();
 
         shadowsRange = ReadFloat("shadowsRange", AuthoredShadowsRange);
 
@@ -310,6 +355,11 @@ public partial class GameData : Component
 
         showTaskLine = PreferenceStore.GetInt("showTaskLine", 1) > 0;
         PreferenceStore.SetInt("showTaskLine", showTaskLine ? 1 : 0);
+
+        brightness = ReadFloat("brightness", DefaultBrightness);
+        Engine.Engine.Current.Rendering.Brightness = brightness;
+
+        language = ReadLanguage();
 
         difficult = ReadDifficulty();
 
@@ -341,4 +391,11 @@ public partial class GameData : Component
         asset.shadowDistance = !shadowsOn ? 0f : shadowsRange == AuthoredShadowsRange ? asset.ConfiguredShadowDistance : shadowsRange;
 
     public void ResetPlayerHp() => PlayerHp = LimitFor(difficult);
+
+    /// <summary>The frame-rate choice to the window: a target (0 for none) and vertical sync.</summary>
+    void ApplyFrameRate()
+    {
+        QualitySettings.TargetFrameRate = System.Math.Max(frameRate, UnlimitedFrameRate);
+        Engine.Engine.Current.Rendering.VSync = frameRate == VSyncFrameRate;
+    }
 }

@@ -22,6 +22,14 @@ public class SettingsController : Component
     /// <summary>Filled with the others, so the joystick scale slider opens at the stored scale.</summary>
     public Slider? sliderJoystick;
 
+    public Slider? sliderBrightness;
+    public BrightnessSample? brightnessSample;
+
+    /// <summary>Steps through <see cref="GameData.FrameRates"/> by index.</summary>
+    public Slider? sliderFrameRate;
+
+    public Toggle? toggleTaskLine;
+
     protected override void OnEnable()
     {
         gameData = GameData.singleton;
@@ -45,6 +53,10 @@ public class SettingsController : Component
         toggleShadows?.SetIsOnWithoutNotify(gameData.shadowsOn);
         toggleFps?.SetIsOnWithoutNotify(gameData.highFps);
         sliderJoystick?.SetValueWithoutNotify(gameData.joystickScale);
+        sliderBrightness?.SetValueWithoutNotify(gameData.brightness);
+        brightnessSample?.Show(gameData.brightness);
+        sliderFrameRate?.SetValueWithoutNotify(System.Math.Max(0, Array.IndexOf(GameData.FrameRates, gameData.frameRate)));
+        toggleTaskLine?.SetIsOnWithoutNotify(gameData.showTaskLine);
     }
 
     public void SetSoundLevel(float value) => With(g => g.SoundLvl = value);
@@ -66,6 +78,18 @@ public class SettingsController : Component
 
     public void SetShadows(float lvl) => With(g => g.ShadowsRange = lvl);
     public void SetFPS(bool flag) => With(g => g.HighFps = flag);
+
+    public void SetBrightness(float value)
+    {
+        With(g => g.Brightness = value);
+        if (gameData is not null) brightnessSample?.Show(gameData.brightness);
+    }
+
+    /// <summary>The slider's whole value picks a frame-rate choice.</summary>
+    public void SetFrameRate(float index) =>
+        With(g => g.FrameRate = GameData.FrameRates[System.Math.Clamp((int)MathF.Round(index), 0, GameData.FrameRates.Length - 1)]);
+
+    public void ToggleTaskLine(bool value) => With(g => g.ShowTaskLine = value);
 
     public void ChangeLanguage() => GameData.singleton?.NextLanguage();
 

@@ -193,8 +193,9 @@ public sealed class GameDataTests
         Assert.Contains("Get Nowhere episode data", lines);
     }
 
+    // The language is a kept setting: the copy's own configured language does not replace the stored one.
     [Fact]
-    public void ASecondGameDataKeepsTheSettingsSetsItsLanguageAndIsGoneAfterTheFrame()
+    public void ASecondGameDataKeepsTheSettingsAndTheLanguageAndIsGoneAfterTheFrame()
     {
         using var engine = GameDataFixture.NewEngine();
         var levels = GameDataFixture.Levels();
@@ -207,8 +208,8 @@ public sealed class GameDataTests
         // The menu scene again: a copy with another configured language and the same shared assets.
         var second = GameDataFixture.Create(GameData.languages.Russian, levels: levels);
         Assert.Same(first, GameData.singleton);
-        Assert.Equal("Russian", LocalizationTable.Language);
-        Assert.Equal(GameData.languages.Russian, first.language);
+        Assert.Equal("English", LocalizationTable.Language);
+        Assert.Equal(GameData.languages.English, first.language);
         Assert.Equal(0.4f, AudioListener.Volume);
         Assert.Equal(0.8f, levels[1].renderScale);
         Assert.Equal(0f, levels[1].shadowDistance);
