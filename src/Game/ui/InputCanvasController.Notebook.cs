@@ -99,11 +99,16 @@ public partial class InputCanvasController
         AdsInit.ShowRewardedAd();
     }
 
+    /// <summary>
+    /// The last task started here, or else the task under way: each scene brings its own task controller, so after a
+    /// scene switch the controller has not seen the start of the task the player is on.
+    /// </summary>
     static TasksData.Task? FastHelpTask(TasksData data)
     {
         var controller = TaskController.singleton;
-        if (!Exists(controller) || string.IsNullOrEmpty(controller.lastTaskId)) return null;
-        return data.tasksDictionary.GetValueOrDefault(controller.lastTaskId);
+        if (Exists(controller) && !string.IsNullOrEmpty(controller.lastTaskId))
+            return data.tasksDictionary.GetValueOrDefault(controller.lastTaskId);
+        return CurrentTask.Of(data);
     }
 
     void OpenFastHelp(bool offerNavigation)

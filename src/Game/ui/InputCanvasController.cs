@@ -67,7 +67,9 @@ public partial class InputCanvasController : Component
     {
         if (Exists(singleton) && singleton != this)
         {
+            // A scene bringing its own interface carries on what the older one offered.
             TakeMessagesFrom(singleton);
+            if (Exists(singleton.fastHelpButton) && singleton.fastHelpButton.ActiveSelf) ShowFastHelpButton(true);
             SceneObject.Destroy(singleton.Object);
         }
         singleton = this;

@@ -1,0 +1,58 @@
+using Nocturne.Engine;
+using Nocturne.Engine.Localization;
+using Nocturne.Engine.Services;
+using Nocturne.Engine.UI;
+using Nocturne.Game;
+using Nocturne.Game.Tasks;
+
+namespace Nocturne.Content.Tests;
+
+/// <summary>
+/// Quick help on the first night, through the interface: the task under way keeps its help when the hero walks into a
+/// scene that brings an interface of its own, and H shows that task's help text.
+/// </summary>
+public sealed class QuickHelpRouteTests : IDisposable
+{
+    readonly string data = Directory.CreateTempSubdirectory("nocturne-quick-help-").FullName;
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [Fact]
+    public void TheTaskUnderWayKeepsItsQuickHelpInTheNextSceneAndHShowsItsText()
+    {
+        using var engine = new Nocturne.Engine.Engine(new EngineOptions
+        {
+            Assemblies = [GameAssembly.Assembly],
+            DataFolder = data,
+            PreferencesFile = Path.Combine(data, "preferences.json"),
+            RethrowComponentErrors = true,
+        });
+        var errors = new List<string>();
+        engine.Log.Written += (level, text) => { if (level == LogLevel.Error) errors.Add(text); };
+        engine.SceneManager.Load(0);
+        engine.Step();
+
+        var route = new FirstNightRoute(engine);
+        route.Play();
+        route.ChooseDifficulty(1);
+        route.Start();
+        route.TakeTorchFromDrawer();
+        route.TakeKeyFromUnderRug();
+        route.OpenDoor();
+        Assert.True(route.Canvas.Shows("Main/FastHelpButton"), "quick help is offered for the task under way");
+
+        route.IntoHall();
+        Assert.Equal("Hall", engine.SceneManager.ActiveScene.Name);
+        Assert.True(route.Canvas.Shows("Main/FastHelpButton"), "the hall's interface still offers quick help");
+
+        var task = CurrentTask.Of(TasksData.singleton) ?? throw new InvalidOperationException("no task is under way");
+        route.Canvas.Press(Key.H);
+        Assert.True(route.Canvas.Shows("TasksPanel"));
+        Assert.Equal(LocalizationTable.Localize("Tasks." + task.taskId + ".Text"), route.Canvas.Text("TasksPanel/Window/Description"));
+
+        route.Canvas.Press(Key.Escape);
+        Assert.False(route.Canvas.Shows("TasksPanel"));
+        Assert.False(route.Canvas.Shows("Settings"), "Escape closes the help before it opens the pause");
+        Assert.Empty(errors);
+    }
+}
