@@ -8,30 +8,38 @@ using Nocturne.Game.Tasks;
 namespace Nocturne.Content.Tests;
 
 /// <summary>
-/// Quick help on the first night, through the interface: the task under way keeps its help when the hero walks into a
-/// scene that brings an interface of its own, and H shows that task's help text.
+/// Quick help on the first night, through the interface: the task under way keeps its quick help when the hero
+/// arrives in a scene with an interface of its own (through a door, or by Continue after a restart), and H shows
+/// that task's help text; Escape closes the help before it would open the pause.
 /// </summary>
 public sealed class QuickHelpRouteTests : IDisposable
 {
     readonly string data = Directory.CreateTempSubdirectory("nocturne-quick-help-").FullName;
+    readonly List<string> errors = [];
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    [Fact]
-    public void TheTaskUnderWayKeepsItsQuickHelpInTheNextSceneAndHShowsItsText()
+    Nocturne.Engine.Engine NewEngine()
     {
-        using var engine = new Nocturne.Engine.Engine(new EngineOptions
+        var engine = new Nocturne.Engine.Engine(new EngineOptions
         {
             Assemblies = [GameAssembly.Assembly],
             DataFolder = data,
             PreferencesFile = Path.Combine(data, "preferences.json"),
             RethrowComponentErrors = true,
         });
-        var errors = new List<string>();
         engine.Log.Written += (level, text) => { if (level == LogLevel.Error) errors.Add(text); };
         engine.SceneManager.Load(0);
         engine.Step();
+        return engine;
+    }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTaskUnderWayKeepsItsQuickHelpInTheSceneTheHeroArrivesInAndHShowsItsText(bool byContinue)
+    {
+        var engine = NewEngine();
         var route = new FirstNightRoute(engine);
         route.Play();
         route.ChooseDifficulty(1);
@@ -43,16 +51,29 @@ public sealed class QuickHelpRouteTests : IDisposable
 
         route.IntoHall();
         Assert.Equal("Hall", engine.SceneManager.ActiveScene.Name);
-        Assert.True(route.Canvas.Shows("Main/FastHelpButton"), "the hall's interface still offers quick help");
+        if (byContinue)
+        {
+            route.Pause();
+            route.ReturnToMenu();
+            engine.Dispose();
+            engine = NewEngine();
+            route = new FirstNightRoute(engine);
+            route.Play();
+            route.Continue();
+        }
+        using (engine)
+        {
+            Assert.True(route.Canvas.Shows("Main/FastHelpButton"), "the interface the hero arrives with offers quick help");
 
-        var task = CurrentTask.Of(TasksData.singleton) ?? throw new InvalidOperationException("no task is under way");
-        route.Canvas.Press(Key.H);
-        Assert.True(route.Canvas.Shows("TasksPanel"));
-        Assert.Equal(LocalizationTable.Localize("Tasks." + task.taskId + ".Text"), route.Canvas.Text("TasksPanel/Window/Description"));
+            var task = CurrentTask.Of(TasksData.singleton) ?? throw new InvalidOperationException("no task is under way");
+            route.Canvas.Press(Key.H);
+            Assert.True(route.Canvas.Shows("TasksPanel"));
+            Assert.Equal(LocalizationTable.Localize("Tasks." + task.taskId + ".Text"), route.Canvas.Text("TasksPanel/Window/Description"));
 
-        route.Canvas.Press(Key.Escape);
-        Assert.False(route.Canvas.Shows("TasksPanel"));
-        Assert.False(route.Canvas.Shows("Settings"), "Escape closes the help before it opens the pause");
-        Assert.Empty(errors);
+            route.Canvas.Press(Key.Escape);
+            Assert.False(route.Canvas.Shows("TasksPanel"));
+            Assert.False(route.Canvas.Shows("Settings"), "Escape closes the help before it opens the pause");
+        }
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 }

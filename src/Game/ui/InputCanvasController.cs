@@ -72,6 +72,11 @@ public partial class InputCanvasController : Component
             if (Exists(singleton.fastHelpButton) && singleton.fastHelpButton.ActiveSelf) ShowFastHelpButton(true);
             SceneObject.Destroy(singleton.Object);
         }
+        else if (CurrentTask.Of(TasksData.singleton) is not null)
+        {
+            // The first interface of a continued game: the task under way was started in an earlier run.
+            ShowFastHelpButton(true);
+        }
         singleton = this;
         Nocturne.Engine.Engine.Current.SceneManager.KeepAcrossLoads(Object);
 
