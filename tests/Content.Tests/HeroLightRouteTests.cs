@@ -1,8 +1,5 @@
 using System.Numerics;
-using Nocturne.Engine;
 using Nocturne.Engine.Cameras;
-using Nocturne.Engine.Services;
-using Nocturne.Game;
 using Nocturne.Game.Hero;
 using Nocturne.Game.Tasks;
 
@@ -14,25 +11,11 @@ namespace Nocturne.Content.Tests;
 /// </summary>
 public sealed class HeroLightRouteTests : IDisposable
 {
-    readonly string data = Directory.CreateTempSubdirectory("nocturne-hero-light-").FullName;
-    readonly List<string> errors = [];
+    readonly PlayerDataFolder data = new("hero-light");
 
-    public void Dispose() => Directory.Delete(data, recursive: true);
+    public void Dispose() => data.Dispose();
 
-    Nocturne.Engine.Engine NewEngine()
-    {
-        var engine = new Nocturne.Engine.Engine(new EngineOptions
-        {
-            Assemblies = [GameAssembly.Assembly],
-            DataFolder = data,
-            PreferencesFile = Path.Combine(data, "preferences.json"),
-            RethrowComponentErrors = true,
-        });
-        engine.Log.Written += (level, text) => { if (level == LogLevel.Error) errors.Add(text); };
-        engine.SceneManager.Load(0);
-        engine.Step();
-        return engine;
-    }
+    Nocturne.Engine.Engine NewEngine() => data.Start();
 
     static FirstNightRoute NewGame(Nocturne.Engine.Engine engine)
     {
@@ -49,7 +32,7 @@ public sealed class HeroLightRouteTests : IDisposable
 
     static Takable Key => Takable.GetTakable("key-bedroom") ?? throw new InvalidOperationException("there is no key");
 
-    string Failures => string.Join("\n", errors);
+    string Failures => data.ErrorText;
 
     /// <summary>The key put down on the floor where it lay under the rug, turned as given, and left to settle.</summary>
     static void LayKey(FirstNightRoute route, Vector3 euler)
@@ -118,7 +101,7 @@ public sealed class HeroLightRouteTests : IDisposable
             Assert.True(Vector3.Distance(view.Position, beam.Position) < 0.01f, $"the light is at {beam.Position}, the view at {view.Position}");
             Assert.True(Vector3.Dot(view.Forward, beam.Forward) > 0.9999f, $"the light shines along {beam.Forward}, the view looks along {view.Forward}");
         }
-        Assert.True(errors.Count == 0, Failures);
+        Assert.True(data.Errors.Count == 0, Failures);
     }
 
     [Fact]
@@ -142,7 +125,7 @@ public sealed class HeroLightRouteTests : IDisposable
         Assert.False(TorchInTheWorld, "the torch is hidden in the shut drawer");
         route.TakeTorchFromDrawer();
         Assert.True(FirstNightRoute.HeroLightOn, "the torch is found again");
-        Assert.True(errors.Count == 0, Failures);
+        Assert.True(data.Errors.Count == 0, Failures);
     }
 
     // The reach volume above a thing lying on the floor must not turn under the floor with it.
@@ -160,6 +143,6 @@ public sealed class HeroLightRouteTests : IDisposable
         Assert.True(Key.Transform.Position.Y < 0.05f, $"the key lies at {Key.Transform.Position}");
 
         TakeKeyFromTheFloor(route);
-        Assert.True(errors.Count == 0, Failures);
+        Assert.True(data.Errors.Count == 0, Failures);
     }
 }

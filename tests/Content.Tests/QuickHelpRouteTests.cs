@@ -1,8 +1,5 @@
-using Nocturne.Engine;
 using Nocturne.Engine.Localization;
-using Nocturne.Engine.Services;
 using Nocturne.Engine.UI;
-using Nocturne.Game;
 using Nocturne.Game.Tasks;
 
 namespace Nocturne.Content.Tests;
@@ -14,32 +11,16 @@ namespace Nocturne.Content.Tests;
 /// </summary>
 public sealed class QuickHelpRouteTests : IDisposable
 {
-    readonly string data = Directory.CreateTempSubdirectory("nocturne-quick-help-").FullName;
-    readonly List<string> errors = [];
+    readonly PlayerDataFolder data = new("quick-help");
 
-    public void Dispose() => Directory.Delete(data, recursive: true);
-
-    Nocturne.Engine.Engine NewEngine()
-    {
-        var engine = new Nocturne.Engine.Engine(new EngineOptions
-        {
-            Assemblies = [GameAssembly.Assembly],
-            DataFolder = data,
-            PreferencesFile = Path.Combine(data, "preferences.json"),
-            RethrowComponentErrors = true,
-        });
-        engine.Log.Written += (level, text) => { if (level == LogLevel.Error) errors.Add(text); };
-        engine.SceneManager.Load(0);
-        engine.Step();
-        return engine;
-    }
+    public void Dispose() => data.Dispose();
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void TheTaskUnderWayKeepsItsQuickHelpInTheSceneTheHeroArrivesInAndHShowsItsText(bool byContinue)
     {
-        var engine = NewEngine();
+        var engine = data.Start();
         var route = new FirstNightRoute(engine);
         route.Play();
         route.ChooseDifficulty(1);
@@ -56,7 +37,7 @@ public sealed class QuickHelpRouteTests : IDisposable
             route.Pause();
             route.ReturnToMenu();
             engine.Dispose();
-            engine = NewEngine();
+            engine = data.Start();
             route = new FirstNightRoute(engine);
             route.Play();
             route.Continue();
@@ -74,6 +55,6 @@ public sealed class QuickHelpRouteTests : IDisposable
             Assert.False(route.Canvas.Shows("TasksPanel"));
             Assert.False(route.Canvas.Shows("Settings"), "Escape closes the help before it opens the pause");
         }
-        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        Assert.True(data.Errors.Count == 0, data.ErrorText);
     }
 }
