@@ -12,7 +12,7 @@ namespace Nocturne.Engine.Physics;
 /// the largest axis and capsules the largest cross axis for their radius.
 /// Shape changes (fields, scale, layer, the object's place under its body) apply at the next physics step.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformListener
 {
     public bool isTrigger;
 
@@ -27,6 +27,14 @@ public abstract class Collider : Component
 
     /// <summary>A number unique in its world, for pair keys.</summary>
     internal int Id { get; set; }
+
+    /// <summary>Waiting to be placed in its body again at the next step.</summary>
+    internal bool Queued { get; set; }
+
+    /// <summary>Whether the shape settings differ from those the built shapes were made from.</summary>
+    internal bool SettingsChanged => isTrigger != BuiltKey.IsTrigger || !Params.Equals(BuiltKey.Params);
+
+    void ITransformListener.TransformChanged() => Object.Engine.PhysicsWorld.Moved(this);
 
     /// <summary>The body this collider is part of, or none for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Body is { } b ? b.Rigidbody : FindRigidbody();
