@@ -20,7 +20,7 @@ public abstract class Collider : Component, ITransformListener
     public PhysicMaterial? material;
 
     internal PhysicsBody? Body { get; set; }
-    internal ShapeKey BuiltKey { get; set; }
+    internal ShapeKey BuiltKey;
 
     /// <summary>Position in the world's collider list, for removal in constant time.</summary>
     internal int Slot { get; set; } = -1;
@@ -32,7 +32,7 @@ public abstract class Collider : Component, ITransformListener
     internal bool Queued { get; set; }
 
     /// <summary>Whether the shape settings differ from those the built shapes were made from.</summary>
-    internal bool SettingsChanged => isTrigger != BuiltKey.IsTrigger || !Params.Equals(BuiltKey.Params);
+    internal bool SettingsChanged => isTrigger != BuiltKey.IsTrigger || ParamsChanged(BuiltKey.Params);
 
     void ITransformListener.TransformChanged() => Object.Engine.PhysicsWorld.Moved(this);
 
@@ -41,6 +41,9 @@ public abstract class Collider : Component, ITransformListener
 
     /// <summary>The shape settings; a change rebuilds the shape.</summary>
     internal abstract ShapeParams Params { get; }
+
+    /// <summary>Whether <see cref="Params"/> would differ from <paramref name="built"/> (asked of every collider every step).</summary>
+    internal abstract bool ParamsChanged(in ShapeParams built);
 
     /// <summary>Adds the shapes in the collider's own frame, scaled; <paramref name="convex"/> asks for convex shapes only.</summary>
     internal abstract void CreateShapes(Vector3 scale, bool convex, List<ShapePart> into);
