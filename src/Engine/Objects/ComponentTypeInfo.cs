@@ -15,6 +15,7 @@ internal sealed class ComponentTypeInfo
         if (Overrides(type, "OnLateUpdate")) Hooks |= HookFlags.LateUpdate;
         if (Overrides(type, "OnFixedUpdate")) Hooks |= HookFlags.FixedUpdate;
         if (Overrides(type, "OnApplicationPause")) Hooks |= HookFlags.ApplicationPause;
+        if (Overrides(type, "OnContact")) Hooks |= HookFlags.Contact;
     }
 
     public HookFlags Hooks { get; }

@@ -1,6 +1,9 @@
 namespace Nocturne.Engine.Objects;
 
-/// <summary>The per-frame hooks a component type overrides; only those join the engine's hook lists.</summary>
+/// <summary>
+/// The hooks a component type overrides: the per-frame ones join the engine's hook lists; a contact is built only for
+/// objects with a component that hears it.
+/// </summary>
 [Flags]
 internal enum HookFlags
 {
@@ -9,4 +12,5 @@ internal enum HookFlags
     LateUpdate = 2,
     FixedUpdate = 4,
     ApplicationPause = 8,
+    Contact = 16,
 }

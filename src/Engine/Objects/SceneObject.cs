@@ -1,3 +1,4 @@
+using System.Buffers;
 using Nocturne.Engine.Scenes;
 using Nocturne.Engine.Scheduling;
 
@@ -53,7 +54,9 @@ public sealed class SceneObject : IDestroyable
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0..31.");
+            if (layer == value) return;
             layer = value;
+            Transform.NotifyOwnListeners();
         }
     }
 
@@ -205,16 +208,47 @@ public sealed class SceneObject : IDestroyable
             return;
         }
         ActiveInHierarchy = should;
+        // Hooks may add or remove components and children: each pass goes over the ones there when it began.
         if (should)
         {
-            foreach (var c in components.ToArray()) Engine.Lifecycle.Activate(c);
-            foreach (var child in Transform.Children.ToArray()) child.Object.RefreshActive();
+            ActivateComponents();
+            RefreshChildren();
         }
         else
         {
-            foreach (var child in Transform.Children.ToArray()) child.Object.RefreshActive();
-            foreach (var c in components.ToArray()) Engine.Lifecycle.Deactivate(c, stopRoutines: true);
+            RefreshChildren();
+            DeactivateComponents();
         }
+    }
+
+    void ActivateComponents()
+    {
+        var list = Snapshot(components, out int count);
+        for (int i = 0; i < count; i++) Engine.Lifecycle.Activate(list[i]);
+        ArrayPool<Component>.Shared.Return(list, clearArray: true);
+    }
+
+    void DeactivateComponents()
+    {
+        var list = Snapshot(components, out int count);
+        for (int i = 0; i < count; i++) Engine.Lifecycle.Deactivate(list[i], stopRoutines: true);
+        ArrayPool<Component>.Shared.Return(list, clearArray: true);
+    }
+
+    void RefreshChildren()
+    {
+        var list = Snapshot(Transform.Children, out int count);
+        for (int i = 0; i < count; i++) list[i].Object.RefreshActive();
+        ArrayPool<Transform>.Shared.Return(list, clearArray: true);
+    }
+
+    /// <summary>A copy of the list in a pooled array (return it), so a pass over it allocates nothing.</summary>
+    static T[] Snapshot<T>(IReadOnlyList<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) copy[i] = list[i];
+        return copy;
     }
 
     internal void ComponentEnabledChanged(Component c)

@@ -13,6 +13,10 @@ public sealed class Transform : IDestroyable
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
+    List<ITransformListener>? listeners;
+
+    // Listeners on this transform and below it: a change walks down only where someone listens.
+    int listenersBelow;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -36,20 +40,50 @@ public sealed class Transform : IDestroyable
         }
     }
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            Changed();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (localRotation == q) return;
+            localRotation = q;
+            Changed();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            Changed();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
         get => Math.EulerAngles.FromQuaternion(localRotation);
-        set => localRotation = Math.EulerAngles.ToQuaternion(value);
+        set => LocalRotation = Math.EulerAngles.ToQuaternion(value);
     }
 
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -124,9 +158,11 @@ public sealed class Transform : IDestroyable
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
         Parent?.children.Remove(this);
+        Parent?.CountListeners(-listenersBelow);
         var oldParent = Parent;
         Parent = parent;
         parent?.children.Add(this);
+        parent?.CountListeners(listenersBelow);
         if (worldPositionStays)
         {
             Position = pos;
@@ -134,6 +170,7 @@ public sealed class Transform : IDestroyable
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
+        Changed();
         Object.OnParentChanged(oldParent);
     }
 
@@ -172,7 +209,44 @@ public sealed class Transform : IDestroyable
     /// <summary>The names from the root down to this object, joined by slashes.</summary>
     public string Path => Parent is null ? Object.Name : Parent.Path + "/" + Object.Name;
 
-    internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+    internal void DetachChildForDestroy(Transform child)
+    {
+        if (children.Remove(child)) CountListeners(-child.listenersBelow);
+    }
+
+    // ---- change listeners (the physics follows the transforms it uses this way instead of reading them every step) ----
+
+    internal void AddListener(ITransformListener listener)
+    {
+        (listeners ??= []).Add(listener);
+        CountListeners(1);
+    }
+
+    internal void RemoveListener(ITransformListener listener)
+    {
+        if (listeners is not null && listeners.Remove(listener)) CountListeners(-1);
+    }
+
+    /// <summary>Tells the listeners on this transform alone (a change of the object's own settings, such as its layer).</summary>
+    internal void NotifyOwnListeners()
+    {
+        if (listeners is null) return;
+        for (int i = 0; i < listeners.Count; i++) listeners[i].TransformChanged();
+    }
+
+    void CountListeners(int delta)
+    {
+        if (delta == 0) return;
+        for (var t = this; t is not null; t = t.Parent) t.listenersBelow += delta;
+    }
+
+    /// <summary>The world pose of this transform and everything below it may have changed.</summary>
+    void Changed()
+    {
+        if (listenersBelow == 0) return;
+        NotifyOwnListeners();
+        for (int i = 0; i < children.Count; i++) children[i].Changed();
+    }
 
     static float Div(float a, float b) => b == 0f ? 0f : a / b;
 }

@@ -11,6 +11,8 @@ public sealed class BoxCollider : Collider
 
     internal override ShapeParams Params => new(center, size);
 
+    internal override bool ParamsChanged(in ShapeParams built) => center != built.Center || size != built.Size;
+
     internal override void CreateShapes(Vector3 scale, bool convex, List<ShapePart> into)
     {
         var s = Vector3.Abs(size * scale);

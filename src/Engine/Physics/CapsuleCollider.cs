@@ -16,6 +16,9 @@ public sealed class CapsuleCollider : Collider
 
     internal override ShapeParams Params => new(center, default, radius, height, direction);
 
+    internal override bool ParamsChanged(in ShapeParams built) =>
+        center != built.Center || radius != built.Radius || height != built.Height || direction != built.Direction;
+
     internal override void CreateShapes(Vector3 scale, bool convex, List<ShapePart> into)
     {
         var s = Vector3.Abs(scale);

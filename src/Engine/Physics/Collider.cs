@@ -12,7 +12,7 @@ namespace Nocturne.Engine.Physics;
 /// the largest axis and capsules the largest cross axis for their radius.
 /// Shape changes (fields, scale, layer, the object's place under its body) apply at the next physics step.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformListener
 {
     public bool isTrigger;
 
@@ -20,7 +20,7 @@ public abstract class Collider : Component
     public PhysicMaterial? material;
 
     internal PhysicsBody? Body { get; set; }
-    internal ShapeKey BuiltKey { get; set; }
+    internal ShapeKey BuiltKey;
 
     /// <summary>Position in the world's collider list, for removal in constant time.</summary>
     internal int Slot { get; set; } = -1;
@@ -28,11 +28,22 @@ public abstract class Collider : Component
     /// <summary>A number unique in its world, for pair keys.</summary>
     internal int Id { get; set; }
 
+    /// <summary>Waiting to be placed in its body again at the next step.</summary>
+    internal bool Queued { get; set; }
+
+    /// <summary>Whether the shape settings differ from those the built shapes were made from.</summary>
+    internal bool SettingsChanged => isTrigger != BuiltKey.IsTrigger || ParamsChanged(BuiltKey.Params);
+
+    void ITransformListener.TransformChanged() => Object.Engine.PhysicsWorld.Moved(this);
+
     /// <summary>The body this collider is part of, or none for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Body is { } b ? b.Rigidbody : FindRigidbody();
 
     /// <summary>The shape settings; a change rebuilds the shape.</summary>
     internal abstract ShapeParams Params { get; }
+
+    /// <summary>Whether <see cref="Params"/> would differ from <paramref name="built"/> (asked of every collider every step).</summary>
+    internal abstract bool ParamsChanged(in ShapeParams built);
 
     /// <summary>Adds the shapes in the collider's own frame, scaled; <paramref name="convex"/> asks for convex shapes only.</summary>
     internal abstract void CreateShapes(Vector3 scale, bool convex, List<ShapePart> into);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
+using Nocturne.Engine.Objects;
 
 namespace Nocturne.Engine.Physics;
 
@@ -43,13 +44,15 @@ internal sealed class ContactTracker(PhysicsWorld world)
         foreach (var key in scratch) touching.Remove(key);
     }
 
-    /// <summary>Raises OnContact on both sides of every touch that began in the last step.</summary>
+    /// <summary>Raises OnContact on both sides of every touch that began in the last step (the handler may keep it).</summary>
     public void Deliver()
     {
         for (int i = 0; i < began.Count; i++)
         {
             var t = began[i];
             if (t.A.Body is not { } bodyA || t.B.Body is not { } bodyB) continue;
+            // Nobody keeps a contact that nobody hears: building one only for a listener keeps touches free.
+            if (!PhysicsWorld.Hears(t.A, HookFlags.Contact) && !PhysicsWorld.Hears(t.B, HookFlags.Contact)) continue;
             var impulse = Collect(t.A, t.B, bodyA, bodyB);
             var pointsA = points.ToArray();
             var pointsB = new ContactPoint[pointsA.Length];

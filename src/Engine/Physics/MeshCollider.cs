@@ -17,6 +17,10 @@ public sealed class MeshCollider : Collider
 
     internal override ShapeParams Params => new(default, default, Mesh: mesh, Vertices: mesh?.vertices, Triangles: mesh?.triangles, Convex: convex);
 
+    internal override bool ParamsChanged(in ShapeParams built) =>
+        convex != built.Convex || !ReferenceEquals(mesh, built.Mesh) ||
+        !ReferenceEquals(mesh?.vertices, built.Vertices) || !ReferenceEquals(mesh?.triangles, built.Triangles);
+
     internal override void CreateShapes(Vector3 scale, bool convexOnly, List<ShapePart> into)
     {
         if (mesh is null || mesh.vertices.Length == 0) return;

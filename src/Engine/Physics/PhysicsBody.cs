@@ -9,8 +9,9 @@ namespace Nocturne.Engine.Physics;
 /// <summary>
 /// One simulated body: a <see cref="Physics.Rigidbody"/> with the colliders that belong to it, or one static collider.
 /// The simulated body's origin is the centre of mass; <see cref="CenterOfMass"/> places it in the object's frame.
+/// The object's pose is read only after its transform reported a change; until then the last one read holds.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformListener
 {
     // A move of more than this in one step is a jump, not a sweep that pushes what lies between.
     const float TeleportDistance = 2f;
@@ -23,6 +24,11 @@ internal sealed class PhysicsBody
     Vector3 lastPosition;
     Quaternion lastRotation = Quaternion.Identity;
     Vector3 lastVelocity, lastAngularVelocity;
+    JVector detectedPosition;
+    JQuaternion detectedOrientation;
+    bool poseChanged = true;
+    bool staticQueued;
+    bool settled;
 
     public PhysicsBody(PhysicsWorld world, Rigidbody? rigidbody, Collider? staticCollider)
     {
@@ -38,6 +44,7 @@ internal sealed class PhysicsBody
         if (rigidbody is null) Jitter.MotionType = MotionType.Static;
         Jitter.BeginCollide += OnBeginCollide;
         Jitter.EndCollide += OnEndCollide;
+        Owner.Transform.AddListener(this);
         Depth = DepthOf(Owner.Transform);
         lastPosition = Owner.Transform.Position;
         lastRotation = Owner.Transform.Rotation;
@@ -61,6 +68,9 @@ internal sealed class PhysicsBody
     public int Depth { get; private set; }
 
     public bool ShapesDirty { get; set; }
+
+    /// <summary>Its pose or shapes changed in the current step (its trigger pairs are tested again).</summary>
+    public bool Moved { get; set; }
     public Vector3 CenterOfMass { get; private set; }
     public bool IsStatic => Rigidbody is null;
     public bool IsDynamic => Rigidbody is { isKinematic: false };
@@ -120,10 +130,53 @@ internal sealed class PhysicsBody
         CenterOfMass = com;
         var t = Owner.Transform;
         Depth = DepthOf(t);
+        poseChanged = false;
+        settled = false;
         lastPosition = t.Position;
         lastRotation = t.Rotation;
         Jitter.Position = lastPosition + Vector3.Transform(com, lastRotation);
         Jitter.Orientation = lastRotation;
+    }
+
+    void ITransformListener.TransformChanged()
+    {
+        poseChanged = true;
+        if (IsStatic && !staticQueued)
+        {
+            staticQueued = true;
+            world.Moved(this);
+        }
+    }
+
+    /// <summary>Reads the object's pose after a change; whether it moved by more than the tolerance.</summary>
+    bool ReadPose()
+    {
+        poseChanged = false;
+        world.CountPoseRead();
+        var t = Owner.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        bool moved = Vector3.DistanceSquared(position, lastPosition) > PoseTolerance * PoseTolerance ||
+                     MathF.Abs(Quaternion.Dot(rotation, lastRotation)) < 1f - 1e-6f;
+        lastPosition = position;
+        lastRotation = rotation;
+        int depth = DepthOf(t);
+        if (depth != Depth)
+        {
+            Depth = depth;
+            world.DepthChanged();
+        }
+        return moved;
+    }
+
+    /// <summary>A static body takes its object's new pose; whether it moved.</summary>
+    public bool FollowStaticObject()
+    {
+        staticQueued = false;
+        if (!poseChanged || !ReadPose()) return false;
+        Jitter.Position = lastPosition;
+        Jitter.Orientation = lastRotation;
+        return true;
     }
 
     static Vector3 CentreOfMass(List<(ShapePart part, Collider collider)> placed)
@@ -161,28 +214,17 @@ internal sealed class PhysicsBody
     /// <summary>Before a step: the component's settings, then the pose (kinematic and static bodies follow their object).</summary>
     public void BeforeStep(float dt)
     {
-        var t = Owner.Transform;
-        var position = t.Position;
-        var rotation = t.Rotation;
-        bool moved = Vector3.DistanceSquared(position, lastPosition) > PoseTolerance * PoseTolerance ||
-                     MathF.Abs(Quaternion.Dot(rotation, lastRotation)) < 1f - 1e-6f;
-        lastPosition = position;
-        lastRotation = rotation;
+        var rb = Rigidbody!;
+        bool moved = poseChanged && ReadPose();
+        var position = lastPosition;
+        var rotation = lastRotation;
 
-        if (Rigidbody is not { } rb)
-        {
-            if (!moved) return;
-            Jitter.Position = position;
-            Jitter.Orientation = rotation;
-            return;
-        }
-
-        ApplySettings(rb, dt);
+        if (ApplySettings(rb, dt)) settled = false;
         var target = position + Vector3.Transform(CenterOfMass, rotation);
         if (rb.isKinematic)
         {
             rb.ClearPendingForces();
-            FollowObject(target, rotation, dt);
+            if (moved || !settled) FollowObject(target, rotation, dt);
             return;
         }
 
@@ -190,14 +232,29 @@ internal sealed class PhysicsBody
         {
             Jitter.Position = target;
             Jitter.Orientation = rotation;
+            settled = false;
         }
-        if (rb.velocity != lastVelocity) Jitter.Velocity = rb.velocity;
-        if (rb.angularVelocity != lastAngularVelocity) Jitter.AngularVelocity = rb.angularVelocity;
-        if (rb.HasPendingForces) ApplyForces(rb);
+        if (rb.velocity != lastVelocity)
+        {
+            Jitter.Velocity = rb.velocity;
+            settled = false;
+        }
+        if (rb.angularVelocity != lastAngularVelocity)
+        {
+            Jitter.AngularVelocity = rb.angularVelocity;
+            settled = false;
+        }
+        if (rb.HasPendingForces)
+        {
+            ApplyForces(rb);
+            settled = false;
+        }
     }
 
-    void ApplySettings(Rigidbody rb, float dt)
+    /// <summary>Takes in the component's settings; whether any changed.</summary>
+    bool ApplySettings(Rigidbody rb, float dt)
     {
+        bool changed = false;
         var motion = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Jitter.MotionType != motion)
         {
@@ -211,24 +268,32 @@ internal sealed class PhysicsBody
             lastVelocity = rb.velocity;
             lastAngularVelocity = rb.angularVelocity;
             Jitter.SetActivationState(true);
+            changed = true;
         }
         if (Jitter.AffectedByGravity != rb.useGravity)
         {
             Jitter.AffectedByGravity = rb.useGravity;
             Jitter.SetActivationState(true);
+            changed = true;
         }
         float mass = rb.EffectiveMass;
         if (mass != appliedMass)
         {
             appliedMass = mass;
             Jitter.SetMassInertia(inertiaPerKilogram * mass, mass);
+            changed = true;
         }
         var damping = (System.Math.Clamp(rb.drag * dt, 0f, 1f), System.Math.Clamp(rb.angularDrag * dt, 0f, 1f));
         if (Jitter.Damping != damping) Jitter.Damping = damping;
         var allowed = rb.freezeRotation ? MotionAxes.Linear : MotionAxes.All;
-        if (Jitter.AllowedMotion != allowed) Jitter.AllowedMotion = allowed;
+        if (Jitter.AllowedMotion != allowed)
+        {
+            Jitter.AllowedMotion = allowed;
+            changed = true;
+        }
         bool ccd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
         if (Jitter.EnableCcd != ccd) Jitter.EnableCcd = ccd;
+        return changed;
     }
 
     /// <summary>Gives a kinematic body the velocity that brings it to its object's pose in one step.</summary>
@@ -270,19 +335,31 @@ internal sealed class PhysicsBody
         rb.ClearPendingForces();
     }
 
-    /// <summary>After a step: a dynamic body moves its object; the component's velocities are the body's.</summary>
-    public void AfterStep()
+    /// <summary>
+    /// After a step: a dynamic body moves its object; the component's velocities are the body's. A body at rest whose
+    /// state was taken in once is left alone. Whether the simulated body moved since the last trigger test.
+    /// </summary>
+    public bool AfterStep()
     {
-        if (Rigidbody is not { } rb) return;
+        if (settled && !Jitter.IsActive) return false;
+        // At rest, and nothing moved it: after this pass the step has nothing more to take from it.
+        settled = !Jitter.IsActive;
+        var rb = Rigidbody!;
         rb.velocity = lastVelocity = Jitter.Velocity;
         rb.angularVelocity = lastAngularVelocity = Jitter.AngularVelocity;
-        if (rb.isKinematic) return;
+        bool movedInWorld = Jitter.Position != detectedPosition || Jitter.Orientation != detectedOrientation;
+        detectedPosition = Jitter.Position;
+        detectedOrientation = Jitter.Orientation;
+        if (rb.isKinematic) return movedInWorld;
         Quaternion rotation = Jitter.Orientation;
         var position = (Vector3)Jitter.Position - Vector3.Transform(CenterOfMass, rotation);
-        if (position == lastPosition && rotation == lastRotation) return;
+        if (position == lastPosition && rotation == lastRotation) return movedInWorld;
         Owner.Transform.SetPositionAndRotation(position, rotation);
+        // What it wrote is its pose now (a parent written before it has already told it, and this write, too).
+        poseChanged = false;
         lastPosition = position;
         lastRotation = rotation;
+        return movedInWorld;
     }
 
     void OnBeginCollide(Arbiter arbiter)
@@ -299,6 +376,7 @@ internal sealed class PhysicsBody
     {
         Jitter.BeginCollide -= OnBeginCollide;
         Jitter.EndCollide -= OnEndCollide;
+        Owner.Transform.RemoveListener(this);
     }
 
     static int DepthOf(Transform t)

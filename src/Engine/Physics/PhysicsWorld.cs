@@ -8,19 +8,27 @@ namespace Nocturne.Engine.Physics;
 /// The engine's simulation over Jitter2, stepped single-threaded at the fixed rate. Components register when enabled;
 /// before every step the world takes in what changed (colliders moved between bodies, shape settings, poses of
 /// kinematic and static objects, velocities and forces), after it dynamic bodies move their objects and the step's
-/// contact and trigger callbacks are raised.
+/// contact and trigger callbacks are raised. The transforms of colliders and bodies report their changes, so only
+/// what was moved, re-parented, scaled or re-layered is placed again: still objects cost a look at their shape
+/// settings and nothing more.
 /// </summary>
 internal sealed class PhysicsWorld : IDisposable
 {
     readonly Engine engine;
     readonly List<Collider> colliders = [];
     readonly List<PhysicsBody> bodies = [];
+    readonly List<PhysicsBody> rigidBodies = [];
+    readonly List<Collider> queued = [];
+    readonly List<PhysicsBody> movedStatic = [];
+    readonly List<PhysicsBody> moved = [];
     readonly List<PhysicsBody> dirty = [];
     readonly List<ShapePart> scratch = [];
     readonly uint[] layerMasks = new uint[32];
     int nextColliderId;
     bool structureDirty;
     bool sortBodies;
+    bool rescanTriggers;
+    bool writingBack;
     bool disposed;
 
     public PhysicsWorld(Engine engine)
@@ -44,13 +52,21 @@ internal sealed class PhysicsWorld : IDisposable
     public JointRegistry Joints { get; }
     public bool QueriesHitTriggers { get; set; } = true;
 
+    /// <summary>Collider placements done so far (each a look up the hierarchy): what a still world does not add to.</summary>
+    public long Placements { get; private set; }
+
+    /// <summary>Object poses read by bodies so far: a body whose object did not move reads none.</summary>
+    public long PoseReads { get; private set; }
+
+    public void CountPoseRead() => PoseReads++;
+
     public Vector3 Gravity
     {
         get => Jitter.Gravity;
         set
         {
             Jitter.Gravity = value;
-            foreach (var b in bodies)
+            foreach (var b in rigidBodies)
                 if (b.IsDynamic) b.Jitter.SetActivationState(true);
         }
     }
@@ -72,6 +88,8 @@ internal sealed class PhysicsWorld : IDisposable
         if (c.Id == 0) c.Id = ++nextColliderId;
         c.Slot = colliders.Count;
         colliders.Add(c);
+        c.Transform.AddListener(c);
+        Queue(c);
         structureDirty = true;
     }
 
@@ -83,6 +101,7 @@ internal sealed class PhysicsWorld : IDisposable
         last.Slot = c.Slot;
         colliders.RemoveAt(colliders.Count - 1);
         c.Slot = -1;
+        c.Transform.RemoveListener(c);
         Detach(c);
         Contacts.Forget(c);
         Triggers.Forget(c);
@@ -95,8 +114,12 @@ internal sealed class PhysicsWorld : IDisposable
         var body = new PhysicsBody(this, rb, null);
         rb.Body = body;
         bodies.Add(body);
+        rigidBodies.Add(body);
         MarkDirty(body);
         sortBodies = true;
+        // The colliders below it may now belong to it.
+        foreach (var c in colliders)
+            if (c.Transform.IsChildOf(rb.Transform)) Queue(c);
     }
 
     public void Remove(Rigidbody rb)
@@ -127,15 +150,58 @@ internal sealed class PhysicsWorld : IDisposable
         if (sortBodies)
         {
             sortBodies = false;
-            bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+            rigidBodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         }
-        foreach (var b in bodies) b.BeforeStep(dt);
+        for (int i = 0; i < movedStatic.Count; i++)
+            if (movedStatic[i].FollowStaticObject()) MarkMoved(movedStatic[i]);
+        movedStatic.Clear();
+        foreach (var b in rigidBodies) b.BeforeStep(dt);
         Jitter.Step(dt, multiThread: false);
-        // Parents first, so a child body's pose is not moved again by its parent's.
-        foreach (var b in bodies) b.AfterStep();
-        Triggers.Detect(colliders);
+        // Parents first, so a child body's pose is not moved again by its parent's. The bodies' own writes do not
+        // move their colliders within them.
+        writingBack = true;
+        try
+        {
+            foreach (var b in rigidBodies)
+                if (b.AfterStep()) MarkMoved(b);
+        }
+        finally
+        {
+            writingBack = false;
+        }
+        Triggers.Detect(rescanTriggers ? bodies : moved, everything: rescanTriggers);
+        rescanTriggers = false;
+        foreach (var b in moved) b.Moved = false;
+        moved.Clear();
         Contacts.Deliver();
         Triggers.Deliver();
+    }
+
+    /// <summary>A collider's transform (or one above it), layer or place in the hierarchy changed.</summary>
+    public void Moved(Collider c)
+    {
+        if (writingBack && c.Body is { IsStatic: false }) return;
+        Queue(c);
+    }
+
+    /// <summary>A static body's object moved: its pose is taken in before the next step.</summary>
+    public void Moved(PhysicsBody staticBody) => movedStatic.Add(staticBody);
+
+    public void DepthChanged() => sortBodies = true;
+
+    void Queue(Collider c)
+    {
+        if (c.Queued || c.Slot < 0) return;
+        c.Queued = true;
+        queued.Add(c);
+    }
+
+    /// <summary>The body's pose or shapes changed in this step: its trigger pairs are tested again.</summary>
+    void MarkMoved(PhysicsBody body)
+    {
+        if (body.Moved) return;
+        body.Moved = true;
+        moved.Add(body);
     }
 
     /// <summary>Takes in colliders and joints added or removed since the last step (for queries between steps).</summary>
@@ -144,16 +210,26 @@ internal sealed class PhysicsWorld : IDisposable
         if (structureDirty && !disposed) Refresh();
     }
 
-    /// <summary>Places every collider in the body it belongs to now and rebuilds the bodies whose shapes changed.</summary>
+    /// <summary>Places the colliders that changed in the body they belong to now and rebuilds the bodies whose shapes changed.</summary>
     void Refresh()
     {
-        foreach (var c in colliders) Place(c);
+        // Shape settings are plain fields: they are compared, the rest is reported by the transforms.
+        foreach (var c in colliders)
+            if (!c.Queued && c.SettingsChanged) Queue(c);
+        for (int i = 0; i < queued.Count; i++)
+        {
+            var c = queued[i];
+            c.Queued = false;
+            if (c.Slot >= 0) Place(c);
+        }
+        queued.Clear();
         for (int i = 0; i < dirty.Count; i++)
         {
             var body = dirty[i];
             if (!body.ShapesDirty) continue;
             Joints.Release(body, constraintsAlive: true);
             body.Rebuild(scratch);
+            MarkMoved(body);
             sortBodies = true;
         }
         dirty.Clear();
@@ -163,6 +239,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     void Place(Collider c)
     {
+        Placements++;
         var rb = c.FindRigidbody();
         var body = c.Body;
         if (body is null || (rb is not null ? body != rb.Body : body.StaticCollider != c))
@@ -209,10 +286,18 @@ internal sealed class PhysicsWorld : IDisposable
         {
             c.Body = null;
             Contacts.Forget(c);
+            Queue(c);
         }
         body.Colliders.Clear();
         body.ShapesDirty = false;
         bodies.Remove(body);
+        if (!body.IsStatic) rigidBodies.Remove(body);
+        movedStatic.Remove(body);
+        if (body.Moved)
+        {
+            body.Moved = false;
+            moved.Remove(body);
+        }
         body.Unsubscribe();
         Jitter.Remove(body.Jitter);
         structureDirty = true;
@@ -264,6 +349,7 @@ internal sealed class PhysicsWorld : IDisposable
             layerMasks[a] |= 1u << b;
             layerMasks[b] |= 1u << a;
         }
+        rescanTriggers = true;
     }
 
     /// <summary>Pairs already touching keep their contact unless it is removed.</summary>
@@ -292,6 +378,24 @@ internal sealed class PhysicsWorld : IDisposable
         NotifyObject(own, argument, call);
         var bodyObject = (self.Body?.Rigidbody ?? self.FindRigidbody())?.Object;
         if (bodyObject is not null && bodyObject != own) NotifyObject(bodyObject, argument, call);
+    }
+
+    /// <summary>Whether a live component on the objects <see cref="Notify"/> reaches overrides the hook.</summary>
+    public static bool Hears(Collider self, HookFlags hook)
+    {
+        var own = self.Object;
+        if (ObjectHears(own, hook)) return true;
+        var bodyObject = (self.Body?.Rigidbody ?? self.FindRigidbody())?.Object;
+        return bodyObject is not null && bodyObject != own && ObjectHears(bodyObject, hook);
+    }
+
+    static bool ObjectHears(SceneObject o, HookFlags hook)
+    {
+        if (!o.ActiveInHierarchy) return false;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed && (components[i].Hooks & hook) != 0) return true;
+        return false;
     }
 
     void NotifyObject<T>(SceneObject o, T argument, Action<Component, T> call)

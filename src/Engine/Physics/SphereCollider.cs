@@ -11,6 +11,8 @@ public sealed class SphereCollider : Collider
 
     internal override ShapeParams Params => new(center, default, radius);
 
+    internal override bool ParamsChanged(in ShapeParams built) => center != built.Center || radius != built.Radius;
+
     internal override void CreateShapes(Vector3 scale, bool convex, List<ShapePart> into)
     {
         float r = MathF.Abs(radius) * MaxAbs(scale);

@@ -5,53 +5,69 @@ using Jitter2.LinearMath;
 namespace Nocturne.Engine.Physics;
 
 /// <summary>
-/// Finds after every step which colliders overlap which triggers, by testing each trigger's shapes against what lies
-/// in its bounds, and raises enter and exit for the pairs that changed. Testing from the triggers' side catches what
-/// the solver skips: sleeping bodies stay inside, and kinematic bodies meet static triggers. Pairs of two static
-/// colliders are not tested.
+/// Finds after every step which colliders overlap which triggers and raises enter and exit for the pairs that changed.
+/// Only bodies that moved in the step (or were rebuilt) are tested: a moved trigger against what lies in its bounds,
+/// a moved solid collider against the triggers in its bounds. A pair of two still bodies keeps its state, so a
+/// sleeping body stays inside. Testing from the triggers' side catches what the solver skips: kinematic bodies meet
+/// static triggers. Pairs of two static colliders are not tested; of two triggers, the one with the lower id is the
+/// pair's trigger.
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld world)
 {
-    Dictionary<long, TriggerPair> inside = [];
-    Dictionary<long, TriggerPair> found = [];
+    readonly Dictionary<long, TriggerPair> inside = [];
+    readonly Dictionary<long, TriggerPair> found = [];
     readonly List<long> enters = [];
     readonly List<TriggerPair> exits = [];
     readonly List<IDynamicTreeProxy> candidates = [];
     readonly List<long> scratch = [];
 
-    public void Detect(List<Collider> colliders)
+    /// <param name="movedBodies">The bodies to test; the others are still.</param>
+    /// <param name="everything">Every body is listed and counts as moved (after a change of the layer rules).</param>
+    public void Detect(List<PhysicsBody> movedBodies, bool everything)
     {
         found.Clear();
-        foreach (var c in colliders)
-            if (c.Body is { } body && c.BuiltKey.IsTrigger) Scan(c, body);
+        foreach (var body in movedBodies)
+            foreach (var (shape, owner) in body.Parts)
+                Scan(owner, body, shape);
+        scratch.Clear();
         foreach (var (key, pair) in inside)
-            if (!found.ContainsKey(key) && pair.Announced) exits.Add(pair);
-        (inside, found) = (found, inside);
+        {
+            if (found.ContainsKey(key)) continue;
+            if (!everything && !Moved(pair.Trigger) && !Moved(pair.Other)) continue;
+            scratch.Add(key);
+            if (pair.Announced) exits.Add(pair);
+        }
+        foreach (var key in scratch) inside.Remove(key);
+        foreach (var (key, pair) in found) inside[key] = pair;
         found.Clear();
     }
 
-    void Scan(Collider trigger, PhysicsBody body)
+    static bool Moved(Collider c) => c.Body is not { } body || body.Moved;
+
+    /// <summary>A trigger against everything in its bounds, a solid collider against the triggers in its bounds.</summary>
+    void Scan(Collider self, PhysicsBody body, RigidBodyShape shape)
     {
-        foreach (var (shape, owner) in body.Parts)
+        bool selfTrigger = self.BuiltKey.IsTrigger;
+        candidates.Clear();
+        world.Jitter.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+        foreach (var proxy in candidates)
         {
-            if (owner != trigger) continue;
-            candidates.Clear();
-            var bounds = shape.WorldBoundingBox;
-            world.Jitter.DynamicTree.Query(candidates, bounds);
-            foreach (var proxy in candidates)
-            {
-                if (proxy is not RigidBodyShape other || other.RigidBody == shape.RigidBody) continue;
-                if (other.RigidBody.Tag is not PhysicsBody otherBody || (body.IsStatic && otherBody.IsStatic)) continue;
-                if (otherBody.ColliderOf(other) is not { } collider) continue;
-                // Two triggers: the one with the lower id records the pair.
-                if (collider.BuiltKey.IsTrigger && collider.Id < trigger.Id) continue;
-                if (!world.LayersCollide(trigger.BuiltKey.Layer, collider.BuiltKey.Layer)) continue;
-                long key = PhysicsWorld.PairKey(trigger, collider);
-                if (found.ContainsKey(key) || !Overlap(shape, other)) continue;
-                bool announced = inside.TryGetValue(key, out var was) && was.Announced;
-                found[key] = new TriggerPair(trigger, collider, announced);
-                if (!announced) enters.Add(key);
-            }
+            if (proxy is not RigidBodyShape other || other.RigidBody == shape.RigidBody) continue;
+            if (other.RigidBody.Tag is not PhysicsBody otherBody || (body.IsStatic && otherBody.IsStatic)) continue;
+            if (otherBody.ColliderOf(other) is not { } collider) continue;
+            bool otherTrigger = collider.BuiltKey.IsTrigger;
+            if (!selfTrigger && !otherTrigger) continue;
+            if (!world.LayersCollide(self.BuiltKey.Layer, collider.BuiltKey.Layer)) continue;
+            long key = PhysicsWorld.PairKey(self, collider);
+            if (found.ContainsKey(key)) continue;
+            bool selfIsPairTrigger = selfTrigger && (!otherTrigger || self.Id < collider.Id);
+            var (trigger, triggerShape, inner, innerShape) = selfIsPairTrigger
+                ? (self, shape, collider, other)
+                : (collider, other, self, shape);
+            if (!Overlap(triggerShape, innerShape)) continue;
+            bool announced = inside.TryGetValue(key, out var was) && was.Announced;
+            found[key] = new TriggerPair(trigger, inner, announced);
+            if (!announced) enters.Add(key);
         }
         candidates.Clear();
     }
