@@ -232,12 +232,9 @@ public sealed partial class FirstNightWindowTests : IDisposable
         XdoTool("mouseup", "1");
     }
 
-    void Key(string key)
-    {
-        XdoTool("keydown", key);
-        XdoTool("sleep", "0.1");
-        XdoTool("keyup", key);
-    }
+    // One xdotool call for the whole press: separate calls can take long enough to start on a busy machine that the
+    // X server's auto-repeat presses the key again.
+    void Key(string key) => XdoTool("keydown", key, "sleep", "0.1", "keyup", key);
 
     string XdoTool(params string[] args)
     {

@@ -103,8 +103,7 @@ public sealed class DesktopInput(Engine.Engine engine) : IDisposable
         }
         mouseHeld = down;
         mouseAt = p;
-        for (int i = 0; i < MouseKeys.Length; i++)
-            if (input.GetKey(MouseKeys[i].key)) input.KeyUp(MouseKeys[i].key);
+        for (int i = 0; i < MouseKeys.Length; i++) input.KeyUp(MouseKeys[i].key);
     }
 
     void DeliverLostTap(InputState input)
@@ -141,8 +140,8 @@ public sealed class DesktopInput(Engine.Engine engine) : IDisposable
                 input.KeyDown(key);
                 input.KeyUp(key);
             }
-            else if (down && !input.GetKey(key)) input.KeyDown(key);
-            else if (!down && input.GetKey(key)) input.KeyUp(key);
+            else if (down) input.KeyDown(key);
+            else input.KeyUp(key);
         }
     }
 
@@ -171,24 +170,24 @@ public sealed class DesktopInput(Engine.Engine engine) : IDisposable
 
     static void PollKeys(InputState input)
     {
-        for (int i = 0; i < Keys.Length; i++)
-        {
-            var (key, raylib) = Keys[i];
-            bool down = IsKeyDown(raylib);
-            if (down && !input.GetKey(key)) input.KeyDown(key);
-            else if (!down && input.GetKey(key)) input.KeyUp(key);
-        }
-        for (int i = 0; i < Repeating.Length; i++)
-            if (IsKeyPressedRepeat(Repeating[i].raylib)) input.RepeatKey(Repeating[i].key);
-        // Keys pressed and released between two polls only show in the queue.
+        // Presses first, in the order they were made: a key tapped, or let go and pressed again, between two polls
+        // shows only in raylib's queue. Reports of a state already reported are ignored by the input.
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
         {
             for (int i = 0; i < Keys.Length; i++)
             {
-                if ((int)Keys[i].raylib != k || input.GetKey(Keys[i].key)) continue;
-                input.KeyDown(Keys[i].key);
+                if ((int)Keys[i].raylib != k) continue;
                 input.KeyUp(Keys[i].key);
+                input.KeyDown(Keys[i].key);
             }
         }
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var (key, raylib) = Keys[i];
+            if (IsKeyDown(raylib)) input.KeyDown(key);
+            else input.KeyUp(key);
+        }
+        for (int i = 0; i < Repeating.Length; i++)
+            if (IsKeyPressedRepeat(Repeating[i].raylib)) input.RepeatKey(Repeating[i].key);
     }
 }

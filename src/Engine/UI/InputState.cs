@@ -21,6 +21,9 @@ public sealed class InputState
     readonly bool[] incomingReleased = new bool[KeyCount];
     readonly bool[] pressed = new bool[KeyCount];
     readonly bool[] released = new bool[KeyCount];
+    readonly bool[] reported = new bool[KeyCount];
+    readonly Queue<(Key Key, bool Down)> waitingKeys = new();
+    bool incomingHasPress;
     Vector2 incomingDelta, incomingWheel;
 
     /// <summary>Where the mouse is (for the wheel and hovering), in screen pixels.</summary>
@@ -54,16 +57,37 @@ public sealed class InputState
 
     public void PointerUp(int id, Vector2 position) => incomingPointers.Add(new PointerInput(id, PointerPhase.Up, position, PointerButton.Left));
 
-    public void KeyDown(Key key)
+    /// <summary>The key went down; a report of the state it is already in does nothing.</summary>
+    public void KeyDown(Key key) => ReportKey(key, true);
+
+    /// <summary>The key went up; a report of the state it is already in does nothing.</summary>
+    public void KeyUp(Key key) => ReportKey(key, false);
+
+    // One new key press per batch, in the order reported: on a slow frame, two taps of an arrow (or Tab then an arrow)
+    // arrive together, and a batch can only say "pressed" once per key. Later key changes wait for the next batches.
+    // Shift is a modifier: it goes along with the press it modifies.
+    void ReportKey(Key key, bool down)
     {
-        if (!held[(int)key]) incomingPressed[(int)key] = true;
-        held[(int)key] = true;
+        if (reported[(int)key] == down) return;
+        reported[(int)key] = down;
+        if (waitingKeys.Count > 0 || WaitsForNextBatch(key, down)) waitingKeys.Enqueue((key, down));
+        else ApplyKey(key, down);
     }
 
-    public void KeyUp(Key key)
+    // A key let go and pressed again waits as well, so the release and the new press fall in different frames.
+    bool WaitsForNextBatch(Key key, bool down) =>
+        down && !held[(int)key] && (incomingReleased[(int)key] || (incomingHasPress && key != Key.Shift));
+
+    void ApplyKey(Key key, bool down)
     {
-        if (held[(int)key]) incomingReleased[(int)key] = true;
-        held[(int)key] = false;
+        int k = (int)key;
+        if (down && !held[k])
+        {
+            incomingPressed[k] = true;
+            incomingHasPress |= key != Key.Shift;
+        }
+        else if (!down && held[k]) incomingReleased[k] = true;
+        held[k] = down;
     }
 
     /// <summary>A press reported again while the key stays down (auto-repeat, for Backspace in text entry).</summary>
@@ -101,6 +125,12 @@ public sealed class InputState
         Array.Copy(incomingReleased, released, KeyCount);
         Array.Clear(incomingPressed);
         Array.Clear(incomingReleased);
+        incomingHasPress = false;
+        while (waitingKeys.TryPeek(out var waiting) && !WaitsForNextBatch(waiting.Key, waiting.Down))
+        {
+            waitingKeys.Dequeue();
+            ApplyKey(waiting.Key, waiting.Down);
+        }
         MouseDelta = incomingDelta;
         Wheel = incomingWheel;
         incomingDelta = incomingWheel = Vector2.Zero;
