@@ -1,4 +1,5 @@
 using Nocturne.Engine.Objects;
+using Nocturne.Engine.Scheduling;
 
 namespace Nocturne.Engine.Animation;
 
@@ -132,6 +133,7 @@ public sealed class AnimationPlayer : Component
     protected override void OnEnable()
     {
         Engine.Current.Animations.Add(this);
+        LookUpMessage(endMessage);
         // A state set up before the player woke (by a sibling's OnCreate, say) or kept while it was off wins.
         if (playAutomatically && clip is not null && GetCurrentState(0) is null) Play(clip);
     }
@@ -260,7 +262,18 @@ public sealed class AnimationPlayer : Component
             slots[i] = pose.Bind(target, curves[i].Channel, curves[i].Path);
         }
         clipSlots[clip] = slots;
+        foreach (var e in clip.events)
+            if (e is not null) LookUpMessage(e.method);
         return slots;
+    }
+
+    // The end message and the clips' events are looked up as the player wakes or first plays a clip, so the
+    // first end or event met in play does no reflection.
+    void LookUpMessage(string? method)
+    {
+        if (string.IsNullOrEmpty(method)) return;
+        var components = Object.Components;
+        for (int i = 0; i < components.Count; i++) MessageDispatcher.HasReceiver(components[i].GetType(), method);
     }
 
     AnimationLayer Layer(int layer)

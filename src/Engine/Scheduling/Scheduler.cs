@@ -169,6 +169,9 @@ internal sealed class Scheduler(Engine engine)
     public void Invoke(Component owner, string method, float seconds)
     {
         if (owner.IsDestroyed) return;
+        // The method is looked up now, as the call is queued (mostly at set-up), so the frame it falls due in play
+        // does no reflection.
+        MessageDispatcher.HasReceiver(owner.GetType(), method);
         invokes.Add(new DelayedCall(owner, method, engine.Clock.Time + System.Math.Max(0f, seconds), invokeSequence++));
     }
 

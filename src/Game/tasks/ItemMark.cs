@@ -21,7 +21,11 @@ public class ItemMark : Component
     public bool showing;
     public bool hiding;
 
-    Routine? fade;
+    // The running fade: +1 in, -1 out, 0 none. It steps once at its start and then once a frame from the next frame
+    // on, as a routine resuming at the end of each frame would, without a routine to allocate each time a mark is
+    // shown or hidden.
+    int fade;
+    long fadeStartFrame;
 
     static ItemMark() => Engine.Engine.RegisterResetter(() => maxAlpha = 1f);
 
@@ -34,13 +38,19 @@ public class ItemMark : Component
     /// </summary>
     protected override void OnDisable() => StopFade();
 
+    protected override void OnLateUpdate()
+    {
+        if (fade == 0 || Time.FrameCount == fadeStartFrame) return;
+        if (!(fade > 0 ? StepIn() : StepOut())) fade = 0;
+    }
+
     public void Show()
     {
         if (showing) return;
         Object.SetActive(true);
         StopFade();
-        // Under an inactive interface no routine can run; the mark fades in once it is shown again there.
-        if (alpha < maxAlpha && Object.ActiveInHierarchy) fade = StartRoutine(ShowAlpha());
+        // Under an inactive interface nothing runs; the mark fades in once it is shown again there.
+        if (alpha < maxAlpha && Object.ActiveInHierarchy) StartFade(1);
     }
 
     /// <summary>Fades out; the mark's object stays active.</summary>
@@ -49,7 +59,7 @@ public class ItemMark : Component
         if (hiding) return;
         StopFade();
         if (alpha <= 0f) return;
-        if (Object.ActiveInHierarchy) fade = StartRoutine(HideAlpha());
+        if (Object.ActiveInHierarchy) StartFade(-1);
         else SetAlpha(0f);   // not drawn anyway: nothing to fade
     }
 
@@ -63,36 +73,63 @@ public class ItemMark : Component
         if (Exists(image)) image.sprite = types[type];
     }
 
-    /// <summary>Resumes at the end of each frame, moving towards <see cref="maxAlpha"/> by twice the frame time.</summary>
+    /// <summary>The fade-in as a routine: resumes at the end of each frame, moving towards <see cref="maxAlpha"/> by twice the frame time.</summary>
     public IEnumerator ShowAlpha()
     {
+        while (StepIn()) yield return Wait.EndOfFrame;
+    }
+
+    /// <summary>The fade-out as a routine: resumes at the end of each frame, moving towards 0 by ten times the frame time.</summary>
+    public IEnumerator HideAlpha()
+    {
+        while (StepOut()) yield return Wait.EndOfFrame;
+    }
+
+    /// <summary>Back to how a mark starts: unseen, no fade running.</summary>
+    internal void Restart()
+    {
+        StopFade();
+        SetAlpha(0f);
+    }
+
+    // One frame of the fade-in; false once it is over.
+    bool StepIn()
+    {
         showing = true;
-        while (alpha < 0.99f * maxAlpha)
+        if (alpha < 0.99f * maxAlpha)
         {
             SetAlpha(Mathx.Lerp(alpha, maxAlpha, 2f * Time.DeltaTime));
-            yield return Wait.EndOfFrame;
+            return true;
         }
         SetAlpha(maxAlpha);
         showing = false;
+        return false;
     }
 
-    /// <summary>Resumes at the end of each frame, moving towards 0 by ten times the frame time.</summary>
-    public IEnumerator HideAlpha()
+    // One frame of the fade-out; false once it is over.
+    bool StepOut()
     {
         hiding = true;
-        while (alpha > 0.01f)
+        if (alpha > 0.01f)
         {
             SetAlpha(Mathx.Lerp(alpha, 0f, 10f * Time.DeltaTime));
-            yield return Wait.EndOfFrame;
+            return true;
         }
         SetAlpha(0f);
         hiding = false;
+        return false;
+    }
+
+    void StartFade(int direction)
+    {
+        fade = direction;
+        fadeStartFrame = Time.FrameCount;
+        if (!(direction > 0 ? StepIn() : StepOut())) fade = 0;
     }
 
     void StopFade()
     {
-        StopRoutine(fade);
-        fade = null;
+        fade = 0;
         showing = false;
         hiding = false;
     }
@@ -102,5 +139,4 @@ public class ItemMark : Component
         alpha = value;
         if (Exists(image)) image.color = new Color(1f, 1f, 1f, value);
     }
-
 }

@@ -20,23 +20,16 @@ public partial class InputCanvasController
     public List<ItemMark> marksPool = [];
     public int markRaycastInd;
 
+    // Marks of things that went away, kept inactive for the next thing that comes: things come and go as the hero
+    // walks, and building a mark from the template each time would allocate every time.
+    readonly Stack<ItemMark> idleMarks = new();
+
     public void AddMark(Trigger trigger)
     {
         ArgumentNullException.ThrowIfNull(trigger);
         if (marksTransformPool.Contains(trigger.Transform)) return;
-        if (markTemplate is null)
-        {
-            Log.Error($"{this}: markTemplate is not set; {trigger} gets no mark.");
-            return;
-        }
-        var obj = Resources.Instantiate(markTemplate, UIMarks);
-        var mark = obj.GetComponentInChildren<ItemMark>(includeInactive: true);
-        if (mark is null)
-        {
-            Log.Error($"{this}: markTemplate \"{markTemplate}\" has no ItemMark; {trigger} gets no mark.");
-            SceneObject.Destroy(obj);
-            return;
-        }
+        var mark = TakeIdleMark() ?? NewMark(trigger);
+        if (mark is null) return;
         marksTransformPool.Add(trigger.Transform);
         mark.SetType((int)trigger.InteractImg);
         marksPool.Add(mark);
@@ -49,7 +42,44 @@ public partial class InputCanvasController
         var mark = marksPool[i];
         marksTransformPool.RemoveAt(i);
         marksPool.RemoveAt(i);
-        if (Exists(mark)) SceneObject.Destroy(mark.Object);
+        Park(mark);
+    }
+
+    ItemMark? NewMark(Trigger trigger)
+    {
+        if (markTemplate is null)
+        {
+            Log.Error($"{this}: markTemplate is not set; {trigger} gets no mark.");
+            return null;
+        }
+        var obj = Resources.Instantiate(markTemplate, UIMarks);
+        var mark = obj.GetComponentInChildren<ItemMark>(includeInactive: true);
+        if (mark is null)
+        {
+            Log.Error($"{this}: markTemplate \"{markTemplate}\" has no ItemMark; {trigger} gets no mark.");
+            SceneObject.Destroy(obj);
+        }
+        return mark;
+    }
+
+    // A parked mark comes back as a new one would: active, unseen, without a fade; the next frame places it.
+    ItemMark? TakeIdleMark()
+    {
+        while (idleMarks.TryPop(out var mark))
+        {
+            if (!Exists(mark)) continue;
+            mark.Object.SetActive(true);
+            mark.Restart();
+            return mark;
+        }
+        return null;
+    }
+
+    void Park(ItemMark mark)
+    {
+        if (!Exists(mark)) return;
+        mark.Object.SetActive(false);
+        idleMarks.Push(mark);
     }
 
     /// <summary>Places every mark and lets one of them, in turn, test its line of sight.</summary>
@@ -98,7 +128,7 @@ public partial class InputCanvasController
         for (int i = marksPool.Count - 1; i >= 0; i--)
         {
             if (Exists(marksTransformPool[i]) && Exists(marksPool[i])) continue;
-            if (Exists(marksPool[i])) SceneObject.Destroy(marksPool[i].Object);
+            Park(marksPool[i]);
             marksTransformPool.RemoveAt(i);
             marksPool.RemoveAt(i);
         }

@@ -37,13 +37,14 @@ public sealed class NearbyMarksTests
         Assert.Equal(["Chest", "Cup", "Lamp", "Switch"], f.Marked().Order());
         Assert.Equal(["assets/Play/Hand.png", "assets/Play/Key.png", "assets/Play/Marker.png", "assets/Play/Marker.png"],
             new Trigger[] { cup, chest, lamp, toggle }.Select(t => f.MarkOf(t).image!.sprite?.Path));
-        var marks = f.Canvas.UIMarks!.Children.Count;
+        int marks = ShownMarks(f);
 
         f.PressInteract();
         f.Engine.Step(10);
 
         Assert.Equal(markedAfter, f.Marked().Order());
-        Assert.Equal(marks - 1, f.Canvas.UIMarks.Children.Count);
+        // The mark that went is parked, out of sight, for the next thing that comes.
+        Assert.Equal(marks - 1, ShownMarks(f));
         Assert.Empty(f.Errors);
     }
 
@@ -73,4 +74,6 @@ public sealed class NearbyMarksTests
         Assert.Equal(0f, f.MarkOf(jug).alpha);
         Assert.Empty(f.Errors);
     }
+
+    static int ShownMarks(PlayFixture f) => f.Canvas.UIMarks!.Children.Count(c => c.Object.ActiveSelf);
 }

@@ -42,7 +42,13 @@ internal sealed class CanvasFixture : IDisposable
         Write("build.json", "{ \"scenes\": [] }");
         Write("Localization.csv", string.Join("\n", ["key,Russian,English", .. Texts.Select(t => $"{t.Key},{t.Text},{t.Text}")]));
         Write("templates/UI/Mark.json", """
-            { "name": "Mark", "components": [ { "type": "RectTransform" }, { "type": "Image" }, { "type": "ItemMark" } ] }
+            {
+              "name": "Mark",
+              "components": [
+                { "type": "RectTransform" }, { "type": "Image" },
+                { "type": "ItemMark", "image": "@Mark:Image", "types": [null, "Sprites/Marker", "Sprites/Hand", "Sprites/Key"] }
+              ]
+            }
             """);
         Write("templates/TempTemplates/NotebookTakedMarker.json", """
             { "name": "NotebookTakedMarker", "components": [ { "type": "RectTransform" }, { "type": "Image" } ] }
@@ -62,6 +68,7 @@ internal sealed class CanvasFixture : IDisposable
             }
             """);
         WritePng("assets/Sprites/Photo.png", 4, 2);
+        foreach (var mark in new[] { "Marker", "Hand", "Key" }) WritePng($"assets/Sprites/{mark}.png", 2, 2);
 
         Engine = new Nocturne.Engine.Engine(new EngineOptions
         {

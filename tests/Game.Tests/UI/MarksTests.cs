@@ -36,8 +36,66 @@ public sealed class MarksTests : IDisposable
         f.Engine.Step();
         Assert.Empty(controller.marksPool);
         Assert.Empty(controller.marksTransformPool);
-        Assert.True(mark.IsDestroyed);
-        Assert.Equal(0, f.Marks.Transform.ChildCount);
+        // The mark is parked for the next thing, out of sight.
+        Assert.False(mark.IsDestroyed);
+        Assert.False(mark.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void AMarkThatWentAwayServesTheNextThingLikeANewOne()
+    {
+        var controller = f.Start();
+        var lamp = ThingAt("Lamp", new Vector3(1f, 0f, 2f));
+        var door = ThingAt("Door", new Vector3(-1f, 0.5f, 3f));
+        door.InteractImg = Nocturne.Game.Hero.Trigger.InteractImgEnum.KEY;
+        controller.AddMark(lamp);
+        var mark = controller.marksPool[0];
+        f.Engine.Step(30);
+        Assert.True(mark.alpha > 0.5f);
+
+        controller.RemoveMark(lamp.Transform);
+        f.Engine.Step();
+        controller.AddMark(door);
+
+        Assert.Same(mark, Assert.Single(controller.marksPool));
+        Assert.Equal(1, f.Marks.Transform.ChildCount);
+        Assert.True(mark.Object.ActiveSelf);
+        Assert.Equal(0f, mark.alpha);
+        Assert.Equal(0f, mark.image!.color.a);
+        Assert.False(mark.showing || mark.hiding);
+        Assert.Equal("assets/Sprites/Key.png", mark.image.sprite?.Path);
+
+        // In sight it fades in over its new thing; behind the camera it fades out.
+        f.Engine.Step(150);
+        var screen = f.Camera.WorldToScreenPoint(door.Transform.Position);
+        Assert.Equal(screen.X, mark.Transform.Position.X, 2);
+        Assert.Equal(screen.Y, mark.Transform.Position.Y, 2);
+        Assert.Equal(1f, mark.alpha);
+        door.Transform.Position = new Vector3(-1f, 0.5f, -3f);
+        f.Engine.Step(30);
+        Assert.Equal(0f, mark.alpha);
+        Assert.False(mark.hiding);
+    }
+
+    [Fact]
+    public void MarksComingAndGoingAllocateNothing()
+    {
+        var controller = f.Start();
+        var things = new[] { ThingAt("A", new Vector3(1f, 0f, 2f)), ThingAt("B", new Vector3(-1f, 0f, 2f)), ThingAt("C", new Vector3(0f, 1f, 2f)) };
+
+        void ComeAndGo()
+        {
+            foreach (var t in things) controller.AddMark(t);
+            foreach (var m in controller.marksPool) m.Show();
+            f.Engine.Step(3);
+            foreach (var m in controller.marksPool) m.Hide();
+            f.Engine.Step(3);
+            foreach (var t in things) controller.RemoveMark(t.Transform);
+            f.Engine.Step();
+        }
+
+        Assert.Equal(0, Nocturne.Engine.Tests.Allocations.Of(ComeAndGo));
+        Assert.Equal(3, f.Marks.Transform.ChildCount);
     }
 
     [Fact]
