@@ -13,6 +13,11 @@ internal sealed class AnimationLayer
     bool weightFading;
     float crossFadeDuration, crossFadeElapsed;
 
+    // States that stopped playing and fading, for their clip's next play; a few, as a clip fading into itself
+    // needs two.
+    const int MaxRetired = 8;
+    readonly List<AnimationState> retired = [];
+
     public AnimationState? Current { get; private set; }
 
     /// <summary>States being faded out, oldest first.</summary>
@@ -58,7 +63,9 @@ internal sealed class AnimationLayer
     /// <summary>Replaces every state of the layer at once.</summary>
     public void Play(AnimationState state)
     {
+        foreach (var s in Fading) Retire(s, state);
         Fading.Clear();
+        if (Current is { } old) Retire(old, state);
         state.Fade = 1f;
         Current = state;
         crossFadeDuration = 0f;
@@ -69,8 +76,17 @@ internal sealed class AnimationLayer
     {
         if (Current is not null) Fading.Add(Current);
         // Fades begun every frame would pile up states: the ones that no longer show go, and only a few are kept.
-        Fading.RemoveAll(static s => s.Fade < MinFade);
-        if (Fading.Count > MaxFading) Fading.RemoveRange(0, Fading.Count - MaxFading);
+        for (int i = Fading.Count - 1; i >= 0; i--)
+        {
+            if (Fading[i].Fade >= MinFade) continue;
+            Retire(Fading[i], state);
+            Fading.RemoveAt(i);
+        }
+        while (Fading.Count > MaxFading)
+        {
+            Retire(Fading[0], state);
+            Fading.RemoveAt(0);
+        }
         foreach (var s in Fading) s.FadeStart = s.Fade;
         state.Fade = 0f;
         Current = state;
@@ -80,6 +96,8 @@ internal sealed class AnimationLayer
 
     public void Stop()
     {
+        foreach (var s in Fading) Retire(s, null);
+        if (Current is { } current) Retire(current, null);
         Fading.Clear();
         Current = null;
         crossFadeDuration = 0f;
@@ -102,6 +120,7 @@ internal sealed class AnimationLayer
         foreach (var s in Fading) s.Fade = s.FadeStart * (1f - p);
         if (p >= 1f)
         {
+            foreach (var s in Fading) Retire(s, Current);
             Fading.Clear();
             crossFadeDuration = 0f;
         }
@@ -117,5 +136,26 @@ internal sealed class AnimationLayer
             maskCached = pose.Count;
         }
         return maskCache[slot];
+    }
+
+    /// <summary>The state the clip's last play on this layer left, taken for a new play, or null.</summary>
+    public AnimationState? TakeRetired(AnimationClip clip)
+    {
+        for (int i = 0; i < retired.Count; i++)
+        {
+            var s = retired[i];
+            if (s.Clip != clip) continue;
+            retired.RemoveAt(i);
+            // A clip rebuilt since keeps its old data in the state: that one is not reused.
+            return s.Data == clip.Data ? s : null;
+        }
+        return null;
+    }
+
+    void Retire(AnimationState s, AnimationState? kept)
+    {
+        if (s == kept) return;
+        if (retired.Count == MaxRetired) retired.RemoveAt(0);
+        retired.Add(s);
     }
 }

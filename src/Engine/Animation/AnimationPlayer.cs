@@ -239,7 +239,11 @@ public sealed class AnimationPlayer : Component
     AnimationState NewState(AnimationClip clip, int layer, float normalizedTime)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        Layer(layer);
+        if (Layer(layer).TakeRetired(clip) is { } again)
+        {
+            again.Restart(normalizedTime);
+            return again;
+        }
         var state = new AnimationState(this, clip, layer, SlotsOf(clip));
         state.Start(normalizedTime);
         return state;

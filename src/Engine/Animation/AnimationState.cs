@@ -2,7 +2,8 @@ namespace Nocturne.Engine.Animation;
 
 /// <summary>
 /// One clip playing on a layer of a player: its playhead, speed and weight, and its end notification. Each Play or
-/// CrossFade makes a new state; the state it replaces stops counting as current.
+/// CrossFade gives a state playing from the start; the state it replaces stops counting as current. A state that no
+/// longer plays or fades is kept for its clip's next play on that layer, so replaying a clip allocates nothing.
 /// </summary>
 public sealed class AnimationState
 {
@@ -126,6 +127,17 @@ public sealed class AnimationState
         inclusive = false;
         endReported = 0;
         placements++;
+    }
+
+    /// <summary>Makes the state a fresh play of its clip again: a replay reuses the state the clip's last play left.</summary>
+    internal void Restart(float normalizedTime)
+    {
+        speed = 1f;
+        weight = 1f;
+        Fade = 1f;
+        FadeStart = 0f;
+        endReported = 0;
+        Start(normalizedTime);
     }
 
     internal void Start(float normalizedTime)

@@ -34,4 +34,35 @@ public sealed class SteadyPlayTests
         Assert.All(counters, c => Assert.Equal(14, c.Ticks));   // 7 s of play, a step each half-second pass
         Assert.Equal(7, counter.Ticks);
     }
+
+    /// <summary>An idle clip played again each time it ends, stopped in between, cross-fades among two clips.</summary>
+    [Fact]
+    public void ReplayingClipsAllocatesNothingAndEachPlayStartsAfresh()
+    {
+        using var engine = TestEngine.Create();
+        var rig = new Rig("Character");
+        var idle = Clips.Move("Body", Vector3.Zero, Vector3.One, 0.5f, "idle");
+        var walk = Clips.Move("Body", Vector3.Zero, Vector3.UnitX, 0.5f, "walk", loop: true);
+        var first = rig.Player.Play(idle);
+        first.Speed = 2f;
+        engine.Step(20);
+
+        void Replays()
+        {
+            rig.Player.Play(idle);
+            engine.Step(10);
+            rig.Player.Stop();
+            rig.Player.CrossFade(walk, 0.1f);
+            engine.Step(10);
+            rig.Player.CrossFade(idle, 0.1f);
+            engine.Step(10);
+        }
+
+        Assert.Equal(0, Allocations.Of(Replays, warmUps: 2));
+        var again = rig.Player.Play(idle);
+        Assert.True(again.IsPlaying);
+        Assert.Equal(0f, again.Time);
+        Assert.Equal(1f, again.Speed);
+        Assert.Same(again, rig.Player.CurrentState);
+    }
 }
