@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Nocturne.Engine;
+using Nocturne.Engine.Content;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Physics;
 using Nocturne.Game;
@@ -61,8 +62,10 @@ public class BedroomPhysicsBenchmarks
             if (collider.AttachedRigidbody is not null || !collider.Enabled) continue;
             var copy = CopyOf(collider.Transform, copies, offset);
             var clone = (Collider)Activator.CreateInstance(collider.GetType())!;
-            foreach (var field in collider.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
-                field.SetValue(clone, field.GetValue(collider));
+            // The content fields (public or [Serialized]), as a copy made from content has them.
+            for (var t = collider.GetType(); t != typeof(Component); t = t.BaseType!)
+                foreach (var field in t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+                    if (field.IsPublic || field.IsDefined(typeof(SerializedAttribute))) field.SetValue(clone, field.GetValue(collider));
             copy.Object.AddComponent(clone);
         }
     }

@@ -67,19 +67,19 @@ public class PhysicsBenchmarks
     {
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent(new BoxCollider { size = new Vector3(60, 1, 60) });
+        floor.AddComponent(new BoxCollider { Size = new Vector3(60, 1, 60) });
         for (int i = 0; i < 500; i++)
         {
             var crate = new SceneObject("Static" + i);
             crate.Transform.Position = new Vector3(-25 + i % 25 * 2f, 0.4f, -20 + i / 25 * 2f);
-            crate.AddComponent(new BoxCollider { size = new Vector3(0.8f, 0.8f, 0.8f) });
+            crate.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 0.8f, 0.8f) });
         }
         for (int i = 0; i < 300; i++)
         {
             var box = new SceneObject("Dynamic" + i);
             int column = i % 100;
             box.Transform.Position = new Vector3(-24 + column % 10 * 4f, 1.5f + i / 100 * 1.1f, -19 + column / 10 * 4f);
-            box.AddComponent(new BoxCollider { size = new Vector3(0.6f, 0.6f, 0.6f) });
+            box.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 0.6f, 0.6f) });
             box.AddComponent(new Rigidbody { mass = 2f });
         }
     }
@@ -87,34 +87,34 @@ public class PhysicsBenchmarks
     /// <summary>A 10 x 10 room: triangle-mesh floor, four walls, a grid of furniture, a few loose items and triggers.</summary>
     static void BuildRoom()
     {
-        new SceneObject("Floor").AddComponent(new MeshCollider { mesh = Mesh.Plane(10f) });
+        new SceneObject("Floor").AddComponent(new MeshCollider { Mesh = Mesh.Plane(10f) });
         for (int w = 0; w < 4; w++)
         {
             var wall = new SceneObject("Wall" + w);
             wall.Transform.Position = Vector3.Transform(new Vector3(0, 1.5f, 5.1f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, w * MathF.PI / 2f));
             wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, w * MathF.PI / 2f);
-            wall.AddComponent(new BoxCollider { size = new Vector3(10.4f, 3, 0.2f) });
+            wall.AddComponent(new BoxCollider { Size = new Vector3(10.4f, 3, 0.2f) });
         }
         for (int i = 0; i < 64; i++)
         {
             var piece = new SceneObject("Furniture" + i);
             piece.Transform.Position = new Vector3(-4 + i % 8 * 1.15f, 0.4f, -4 + i / 8 * 1.15f);
             piece.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.3f);
-            if (i % 3 == 0) piece.AddComponent(new CapsuleCollider { radius = 0.2f, height = 0.8f });
-            else piece.AddComponent(new BoxCollider { size = new Vector3(0.5f, 0.8f, 0.3f) });
+            if (i % 3 == 0) piece.AddComponent(new CapsuleCollider { Radius = 0.2f, Height = 0.8f });
+            else piece.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.8f, 0.3f) });
         }
         for (int i = 0; i < 20; i++)
         {
             var item = new SceneObject("Item" + i);
             item.Transform.Position = new Vector3(-3.5f + i % 5 * 1.7f, 1.2f, -3.5f + i / 5 * 2f);
-            item.AddComponent(new SphereCollider { radius = 0.1f });
+            item.AddComponent(new SphereCollider { Radius = 0.1f });
             item.AddComponent(new Rigidbody { mass = 0.3f });
         }
         for (int i = 0; i < 6; i++)
         {
             var zone = new SceneObject("Zone" + i) { Layer = 9 };
             zone.Transform.Position = new Vector3(-3 + i * 1.2f, 1, 0);
-            zone.AddComponent(new BoxCollider { size = new Vector3(1, 2, 1), isTrigger = true });
+            zone.AddComponent(new BoxCollider { Size = new Vector3(1, 2, 1), IsTrigger = true });
         }
     }
 }

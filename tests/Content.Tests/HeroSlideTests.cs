@@ -35,7 +35,7 @@ public sealed class HeroSlideTests : IDisposable
         var o = new SceneObject("Box");
         o.Transform.Position = centre;
         o.Transform.EulerAngles = new Vector3(pitch, 0f, 0f);
-        o.AddComponent(new BoxCollider { size = size });
+        o.AddComponent(new BoxCollider { Size = size });
     }
 
     static void Floor() => Box(new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));

@@ -235,7 +235,7 @@ public sealed class HouseScenesTests : IDisposable
         using var engine = NewEngine();
         OnHouseContent(engine, objects =>
         {
-            var triggers = objects.SelectMany(o => o.GetComponents<Collider>()).Where(c => c.isTrigger).ToList();
+            var triggers = objects.SelectMany(o => o.GetComponents<Collider>()).Where(c => c.IsTrigger).ToList();
             var reach = triggers.Where(c => c.GetComponentInParent<Trigger>() is not null).ToList();
             var zones = triggers.Except(reach).ToList();
             Assert.True(zones.Count >= 4 && reach.Count >= 3, $"{zones.Count} zones, {reach.Count} reach volumes");

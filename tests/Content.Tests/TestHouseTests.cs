@@ -75,7 +75,7 @@ public sealed class TestHouseTests
     {
         using var engine = LoadHouse();
 
-        var triggers = Everything(engine).SelectMany(o => o.GetComponents<Collider>()).Where(c => c.isTrigger).ToList();
+        var triggers = Everything(engine).SelectMany(o => o.GetComponents<Collider>()).Where(c => c.IsTrigger).ToList();
 
         Assert.True(triggers.Count >= 3, $"{triggers.Count} trigger volumes");
         Assert.All(triggers, c => Assert.True(c.Object.Layer == 9, $"{c.Object.Transform.Path} is on layer {c.Object.Layer}"));

@@ -18,22 +18,22 @@ internal static class ColliderGeometry
         switch (collider)
         {
             case BoxCollider box:
-                return Box(name, surface, box.center, Vector3.Abs(box.size), toWorld);
+                return Box(name, surface, box.Center, Vector3.Abs(box.Size), toWorld);
             case SphereCollider sphere:
             {
-                float r = MathF.Abs(sphere.radius) * Max(scale);
-                return Box(name, surface, sphere.center, 2f * r * Inverse(scale), toWorld);
+                float r = MathF.Abs(sphere.Radius) * Max(scale);
+                return Box(name, surface, sphere.Center, 2f * r * Inverse(scale), toWorld);
             }
             case CapsuleCollider capsule:
             {
-                int axis = System.Math.Clamp(capsule.direction, 0, 2);
+                int axis = System.Math.Clamp(capsule.Direction, 0, 2);
                 float across = axis switch { 0 => MathF.Max(scale.Y, scale.Z), 1 => MathF.Max(scale.X, scale.Z), _ => MathF.Max(scale.X, scale.Y) };
-                Vector3 size = 2f * MathF.Abs(capsule.radius) * across * Inverse(scale);
-                float length = MathF.Max(MathF.Abs(capsule.height), 2f * MathF.Abs(capsule.radius) * across / Component(scale, axis));
+                Vector3 size = 2f * MathF.Abs(capsule.Radius) * across * Inverse(scale);
+                float length = MathF.Max(MathF.Abs(capsule.Height), 2f * MathF.Abs(capsule.Radius) * across / Component(scale, axis));
                 size = axis switch { 0 => size with { X = length }, 1 => size with { Y = length }, _ => size with { Z = length } };
-                return Box(name, surface, capsule.center, size, toWorld);
+                return Box(name, surface, capsule.Center, size, toWorld);
             }
-            case MeshCollider { mesh: { } mesh } when mesh.vertices.Length > 0 && mesh.triangles.Length >= 3:
+            case MeshCollider { Mesh: { } mesh } when mesh.vertices.Length > 0 && mesh.triangles.Length >= 3:
             {
                 var vertices = new Vector3[mesh.vertices.Length];
                 for (int i = 0; i < vertices.Length; i++) vertices[i] = Vector3.Transform(mesh.vertices[i], toWorld);

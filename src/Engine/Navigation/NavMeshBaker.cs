@@ -75,7 +75,7 @@ public sealed class NavMeshBaker
     {
         foreach (var collider in root.GetComponentsInChildren<Collider>())
         {
-            if (!collider.IsActiveAndEnabled || collider.isTrigger || !seen.Add(collider)) continue;
+            if (!collider.IsActiveAndEnabled || collider.IsTrigger || !seen.Add(collider)) continue;
             if (collider.GetComponentInParent<Rigidbody>() is not null) continue;
             NavMeshArea area = collider.GetComponentInParent<NavMeshModifier>()?.area ?? NavMeshArea.Obstacle;
             if (area == NavMeshArea.Ignore) continue;

@@ -1,17 +1,28 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Nocturne.Engine.Content;
 
 namespace Nocturne.Engine.Physics;
 
-/// <summary>A box of <see cref="size"/> around <see cref="center"/>, in the object's own frame.</summary>
+/// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, in the object's own frame.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center;
-    public Vector3 size = Vector3.One;
+    [Serialized] Vector3 center;
+    [Serialized] Vector3 size = Vector3.One;
+
+    public Vector3 Center
+    {
+        get => center;
+        set => SetShape(ref center, value);
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set => SetShape(ref size, value);
+    }
 
     internal override ShapeParams Params => new(center, size);
-
-    internal override bool ParamsChanged(in ShapeParams built) => center != built.Center || size != built.Size;
 
     internal override void CreateShapes(Vector3 scale, bool convex, List<ShapePart> into)
     {

@@ -1,23 +1,45 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Nocturne.Engine.Content;
 
 namespace Nocturne.Engine.Physics;
 
 /// <summary>
-/// A capsule around <see cref="center"/> along the object's X, Y or Z axis (<see cref="direction"/> 0, 1 or 2).
-/// <see cref="height"/> is the full length, caps included; a height below twice the radius gives a sphere.
+/// A capsule around <see cref="Center"/> along the object's X, Y or Z axis (<see cref="Direction"/> 0, 1 or 2).
+/// <see cref="Height"/> is the full length, caps included; a height below twice the radius gives a sphere.
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 center;
-    public float radius = 0.5f;
-    public float height = 2f;
-    public int direction = 1;
+    [Serialized] Vector3 center;
+    [Serialized] float radius = 0.5f;
+    [Serialized] float height = 2f;
+    [Serialized] int direction = 1;
+
+    public Vector3 Center
+    {
+        get => center;
+        set => SetShape(ref center, value);
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set => SetShape(ref radius, value);
+    }
+
+    public float Height
+    {
+        get => height;
+        set => SetShape(ref height, value);
+    }
+
+    public int Direction
+    {
+        get => direction;
+        set => SetShape(ref direction, value);
+    }
 
     internal override ShapeParams Params => new(center, default, radius, height, direction);
-
-    internal override bool ParamsChanged(in ShapeParams built) =>
-        center != built.Center || radius != built.Radius || height != built.Height || direction != built.Direction;
 
     internal override void CreateShapes(Vector3 scale, bool convex, List<ShapePart> into)
     {

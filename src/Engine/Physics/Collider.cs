@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nocturne.Engine.Content;
 using Nocturne.Engine.Objects;
 
 namespace Nocturne.Engine.Physics;
@@ -10,14 +11,26 @@ namespace Nocturne.Engine.Physics;
 /// Trigger and contact callbacks reach every component of those objects while the objects are active, enabled or not.
 /// The object's scale applies to the shape: exactly along the collider's own axes for boxes and meshes; spheres take
 /// the largest axis and capsules the largest cross axis for their radius.
-/// Shape changes (fields, scale, layer, the object's place under its body) apply at the next physics step.
+/// Shape changes (settings, scale, layer, the object's place under its body) apply at the next physics step.
 /// </summary>
 public abstract class Collider : Component, ITransformListener
 {
-    public bool isTrigger;
+    [Serialized] bool isTrigger;
 
-    /// <summary>Friction and bounciness; none means friction 0.6, no bounce, combined by average.</summary>
-    public PhysicMaterial? material;
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set => SetShape(ref isTrigger, value);
+    }
+
+    [Serialized] PhysicMaterial? material;
+
+    /// <summary>Friction and bounciness; none means friction 0.6, no bounce, combined by average. Read at every contact.</summary>
+    public PhysicMaterial? Material
+    {
+        get => material;
+        set => material = value;
+    }
 
     internal PhysicsBody? Body { get; set; }
     internal ShapeKey BuiltKey;
@@ -31,9 +44,6 @@ public abstract class Collider : Component, ITransformListener
     /// <summary>Waiting to be placed in its body again at the next step.</summary>
     internal bool Queued { get; set; }
 
-    /// <summary>Whether the shape settings differ from those the built shapes were made from.</summary>
-    internal bool SettingsChanged => isTrigger != BuiltKey.IsTrigger || ParamsChanged(BuiltKey.Params);
-
     void ITransformListener.TransformChanged() => Object.Engine.PhysicsWorld.Moved(this);
 
     /// <summary>The body this collider is part of, or none for a static collider.</summary>
@@ -42,8 +52,15 @@ public abstract class Collider : Component, ITransformListener
     /// <summary>The shape settings; a change rebuilds the shape.</summary>
     internal abstract ShapeParams Params { get; }
 
-    /// <summary>Whether <see cref="Params"/> would differ from <paramref name="built"/> (asked of every collider every step).</summary>
-    internal abstract bool ParamsChanged(in ShapeParams built);
+    /// <summary>
+    /// Sets a shape setting: a live collider is placed and its shape rebuilt at the next step, one not live yet is
+    /// built from its settings when it goes live. The world does not compare settings, so code sets them only here.
+    /// </summary>
+    private protected void SetShape<T>(ref T setting, T value)
+    {
+        setting = value;
+        if (Slot >= 0) Object.Engine.PhysicsWorld.Reshape(this);
+    }
 
     /// <summary>Adds the shapes in the collider's own frame, scaled; <paramref name="convex"/> asks for convex shapes only.</summary>
     internal abstract void CreateShapes(Vector3 scale, bool convex, List<ShapePart> into);

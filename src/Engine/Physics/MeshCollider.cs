@@ -1,25 +1,35 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Nocturne.Engine.Content;
 using Nocturne.Engine.Rendering;
 
 namespace Nocturne.Engine.Physics;
 
 /// <summary>
 /// A collider from a mesh. Static solid meshes collide as their triangles (one-sided: only from the front face);
-/// a convex mesh, a trigger, or a mesh under a rigid body uses the convex hull of its vertices. Assigning another mesh
-/// (or new vertex or triangle arrays) at run time rebuilds the shape at the next physics step.
+/// a convex mesh, a trigger, or a mesh under a rigid body uses the convex hull of its vertices. Assigning a mesh at run
+/// time rebuilds the shape at the next physics step; a mesh given new vertex or triangle arrays is taken in when it is
+/// assigned again.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    public Mesh? mesh;
-    public bool convex;
+    [Serialized] Mesh? mesh;
+    [Serialized] bool convex;
+
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set => SetShape(ref mesh, value);
+    }
+
+    public bool Convex
+    {
+        get => convex;
+        set => SetShape(ref convex, value);
+    }
 
     internal override ShapeParams Params => new(default, default, Mesh: mesh, Vertices: mesh?.vertices, Triangles: mesh?.triangles, Convex: convex);
-
-    internal override bool ParamsChanged(in ShapeParams built) =>
-        convex != built.Convex || !ReferenceEquals(mesh, built.Mesh) ||
-        !ReferenceEquals(mesh?.vertices, built.Vertices) || !ReferenceEquals(mesh?.triangles, built.Triangles);
 
     internal override void CreateShapes(Vector3 scale, bool convexOnly, List<ShapePart> into)
     {
@@ -34,7 +44,7 @@ public sealed class MeshCollider : Collider
         }
         if (!Fits(MaxAbs(max - min))) return;
 
-        if (convex || convexOnly || isTrigger)
+        if (convex || convexOnly || IsTrigger)
         {
             if (points.Length >= 4) into.Add(new ShapePart(new PointCloudShape(points), Vector3.Zero, Quaternion.Identity));
             else Object.Engine.Log.Error($"{this}: a convex mesh needs at least 4 vertices, not {points.Length}.");

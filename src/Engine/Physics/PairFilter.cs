@@ -23,8 +23,8 @@ internal sealed class PairFilter(PhysicsWorld world, INarrowPhaseFilter? inner) 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (inner is not null && !inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
-        var ma = (shapeA.RigidBody.Tag as PhysicsBody)?.ColliderOf(shapeA)?.material;
-        var mb = (shapeB.RigidBody.Tag as PhysicsBody)?.ColliderOf(shapeB)?.material;
+        var ma = (shapeA.RigidBody.Tag as PhysicsBody)?.ColliderOf(shapeA)?.Material;
+        var mb = (shapeB.RigidBody.Tag as PhysicsBody)?.ColliderOf(shapeB)?.Material;
         // Without materials the bodies' own settings (friction 0.6, no bounce) already hold.
         if (ma is null && mb is null) return true;
 

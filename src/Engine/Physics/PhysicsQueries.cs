@@ -112,7 +112,7 @@ internal sealed class PhysicsQueries
     {
         collider = null!;
         if (shape.RigidBody.Tag is not PhysicsBody body || body.ColliderOf(shape) is not { } c) return false;
-        if (c.isTrigger && !withTriggers) return false;
+        if (c.IsTrigger && !withTriggers) return false;
         if ((mask & (1 << c.Object.Layer)) == 0) return false;
         collider = c;
         return true;

@@ -8,9 +8,9 @@ namespace Nocturne.Engine.Physics;
 /// The engine's simulation over Jitter2, stepped single-threaded at the fixed rate. Components register when enabled;
 /// before every step the world takes in what changed (colliders moved between bodies, shape settings, poses of
 /// kinematic and static objects, velocities and forces), after it dynamic bodies move their objects and the step's
-/// contact and trigger callbacks are raised. The transforms of colliders and bodies report their changes, so only
-/// what was moved, re-parented, scaled or re-layered is placed again: still objects cost a look at their shape
-/// settings and nothing more.
+/// contact and trigger callbacks are raised. The transforms of colliders and bodies report their changes, and the
+/// colliders the changes of their shape settings, so only what was moved, re-parented, scaled, re-layered or
+/// reshaped is placed again: still objects cost nothing.
 /// </summary>
 internal sealed class PhysicsWorld : IDisposable
 {
@@ -54,6 +54,9 @@ internal sealed class PhysicsWorld : IDisposable
 
     /// <summary>Collider placements done so far (each a look up the hierarchy): what a still world does not add to.</summary>
     public long Placements { get; private set; }
+
+    /// <summary>Colliders whose shape settings were read so far (each placement reads them once).</summary>
+    public long SettingsReads { get; private set; }
 
     /// <summary>Object poses read by bodies so far: a body whose object did not move reads none.</summary>
     public long PoseReads { get; private set; }
@@ -184,6 +187,9 @@ internal sealed class PhysicsWorld : IDisposable
         Queue(c);
     }
 
+    /// <summary>A collider's shape settings changed: it is placed again, and its shape rebuilt, at the next step.</summary>
+    public void Reshape(Collider c) => Queue(c);
+
     /// <summary>A static body's object moved: its pose is taken in before the next step.</summary>
     public void Moved(PhysicsBody staticBody) => movedStatic.Add(staticBody);
 
@@ -213,9 +219,6 @@ internal sealed class PhysicsWorld : IDisposable
     /// <summary>Places the colliders that changed in the body they belong to now and rebuilds the bodies whose shapes changed.</summary>
     void Refresh()
     {
-        // Shape settings are plain fields: they are compared, the rest is reported by the transforms.
-        foreach (var c in colliders)
-            if (!c.Queued && c.SettingsChanged) Queue(c);
         for (int i = 0; i < queued.Count; i++)
         {
             var c = queued[i];
@@ -314,8 +317,9 @@ internal sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>What the collider's shapes depend on, all from local settings so that motion alone changes nothing.</summary>
-    static ShapeKey KeyOf(Collider c, PhysicsBody body)
+    ShapeKey KeyOf(Collider c, PhysicsBody body)
     {
+        SettingsReads++;
         var t = c.Transform;
         var position = Vector3.Zero;
         var rotation = Quaternion.Identity;
@@ -329,7 +333,7 @@ internal sealed class PhysicsWorld : IDisposable
             }
             position *= top.LossyScale;
         }
-        return new ShapeKey(c.Params, c.isTrigger, c.Object.Layer, t.LossyScale, position, rotation);
+        return new ShapeKey(c.Params, c.IsTrigger, c.Object.Layer, t.LossyScale, position, rotation);
     }
 
     // ---- layers ----

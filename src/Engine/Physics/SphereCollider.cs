@@ -1,17 +1,28 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Nocturne.Engine.Content;
 
 namespace Nocturne.Engine.Physics;
 
-/// <summary>A sphere around <see cref="center"/>; the object's largest scale axis scales the radius.</summary>
+/// <summary>A sphere around <see cref="Center"/>; the object's largest scale axis scales the radius.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 center;
-    public float radius = 0.5f;
+    [Serialized] Vector3 center;
+    [Serialized] float radius = 0.5f;
+
+    public Vector3 Center
+    {
+        get => center;
+        set => SetShape(ref center, value);
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set => SetShape(ref radius, value);
+    }
 
     internal override ShapeParams Params => new(center, default, radius);
-
-    internal override bool ParamsChanged(in ShapeParams built) => center != built.Center || radius != built.Radius;
 
     internal override void CreateShapes(Vector3 scale, bool convex, List<ShapePart> into)
     {

@@ -15,7 +15,7 @@ public sealed class BodyTests
     public void ABoxDroppedOnAFloorComesToRestOnIt(bool triangleFloor)
     {
         using var engine = TestEngine.Create();
-        if (triangleFloor) new SceneObject("Floor").AddComponent(new MeshCollider { mesh = Mesh.Plane(40f) });
+        if (triangleFloor) new SceneObject("Floor").AddComponent(new MeshCollider { Mesh = Mesh.Plane(40f) });
         else PhysicsScene.Floor();
         var box = PhysicsScene.Box("Box", new Vector3(0.3f, 3, -0.2f));
         box.Transform.EulerAngles = new Vector3(0, 30, 0);
@@ -39,7 +39,7 @@ public sealed class BodyTests
         var ball = new SceneObject("Ball");
         ball.Transform.Position = new Vector3(4, 3, 0);
         ball.Transform.LocalScale = new Vector3(1, 3, 1);
-        ball.AddComponent(new SphereCollider { radius = 0.5f });
+        ball.AddComponent(new SphereCollider { Radius = 0.5f });
         ball.AddComponent(new Rigidbody());
 
         engine.RunFor(3f);
@@ -165,7 +165,7 @@ public sealed class BodyTests
         var body = root.AddComponent(new Rigidbody { useGravity = false, angularDrag = 0f });
         var left = new SceneObject("Left", root.Transform);
         left.Transform.LocalPosition = new Vector3(-1, 0, 0);
-        var leftBox = left.AddComponent(new BoxCollider { isTrigger = true });   // no mass
+        var leftBox = left.AddComponent(new BoxCollider { IsTrigger = true });   // no mass
         var right = new SceneObject("Right", root.Transform);
         right.Transform.LocalPosition = new Vector3(1, 0, 0);
         right.AddComponent(new BoxCollider());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nocturne.Engine.Objects;
+using Nocturne.Engine.Rendering;
 
 namespace Nocturne.Engine.Tests.Physics;
 
@@ -7,7 +8,7 @@ using Nocturne.Engine.Physics;
 
 /// <summary>
 /// The world places again only what changed: every way a still collider can change shows at the next step, and a
-/// step in which nothing moved reads no object poses and places no colliders.
+/// step in which nothing moved reads no object poses or shape settings and places no colliders.
 /// </summary>
 public sealed class ChangeTrackingTests
 {
@@ -57,7 +58,7 @@ public sealed class ChangeTrackingTests
             "root turned" => Do(() => root.Transform.EulerAngles = new Vector3(0, 180, 0), new Vector3(-2, 0.5f, 0)),
             "root scaled" => Do(() => root.Transform.LocalScale = new Vector3(1, 3, 1), new Vector3(2, 1.5f, 0)),
             "re-parented" => Do(() => leaf.Transform.SetParent(other.Transform, worldPositionStays: false), new Vector3(2, 0.5f, -4)),
-            "resized" => Do(() => box.size = new Vector3(1, 2, 1), new Vector3(2, 1f, 0)),
+            "resized" => Do(() => box.Size = new Vector3(1, 2, 1), new Vector3(2, 1f, 0)),
             "disabled" => Do(() => box.Enabled = false, null),
             _ => Do(() => mid.SetActive(false), null),
         };
@@ -77,8 +78,89 @@ public sealed class ChangeTrackingTests
         return expected;
     }
 
+    /// <summary>Each shape setting: the collider, the change, and the top of the solid shape at the origin before and after (none: no solid there).</summary>
+    static readonly Dictionary<string, (Func<Collider> make, Action<Collider> change, float? before, float? after)> Settings = new()
+    {
+        ["box center"] = Setting(() => new BoxCollider(), c => c.Center = Vector3.UnitY, 0.5f, 1.5f),
+        ["box size"] = Setting(() => new BoxCollider(), c => c.Size = new Vector3(1, 3, 1), 0.5f, 1.5f),
+        ["sphere center"] = Setting(() => new SphereCollider(), c => c.Center = Vector3.UnitY, 0.5f, 1.5f),
+        ["sphere radius"] = Setting(() => new SphereCollider(), c => c.Radius = 1.5f, 0.5f, 1.5f),
+        ["capsule center"] = Setting(() => new CapsuleCollider(), c => c.Center = new Vector3(0, 0.5f, 0), 1f, 1.5f),
+        ["capsule radius"] = Setting(() => new CapsuleCollider(), c => c.Radius = 1.5f, 1f, 1.5f),
+        ["capsule height"] = Setting(() => new CapsuleCollider(), c => c.Height = 3f, 1f, 1.5f),
+        ["capsule direction"] = Setting(() => new CapsuleCollider(), c => c.Direction = 0, 1f, 0.5f),
+        ["mesh"] = Setting(() => new MeshCollider(), c => c.Mesh = OffEdge(Mesh.Box()), null, 0.5f),
+        ["mesh convex"] = Setting(() => new MeshCollider { Mesh = OffEdge(CubeFloor()) }, c => c.Convex = true, 0f, 1f),
+        ["trigger"] = Setting(() => new BoxCollider(), c => c.IsTrigger = true, 0.5f, null),
+    };
+
+    static (Func<Collider>, Action<Collider>, float?, float?) Setting<T>(Func<T> make, Action<T> change, float? before, float? after)
+        where T : Collider => (make, c => change((T)c), before, after);
+
+    /// <summary>A cube's eight corners (y from 0 to 1) with only its floor as triangles, facing up.</summary>
+    static Mesh CubeFloor() => new()
+    {
+        vertices = [new(-0.5f, 0, -0.5f), new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f),
+            new(-0.5f, 1, -0.5f), new(-0.5f, 1, 0.5f), new(0.5f, 1, 0.5f), new(0.5f, 1, -0.5f)],
+        triangles = [0, 1, 2, 0, 2, 3],
+    };
+
+    /// <summary>The mesh moved a little aside, so that the probe's ray through the origin meets no edge between its triangles.</summary>
+    static Mesh OffEdge(Mesh mesh)
+    {
+        for (int i = 0; i < mesh.vertices.Length; i++) mesh.vertices[i] += new Vector3(0.25f, 0, 0.1f);
+        return mesh;
+    }
+
+    /// <summary>Every setting changed on a live static collider, on one under a kinematic body, and on a disabled one.</summary>
+    public static TheoryData<string, string> SettingChanges()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var setting in Settings.Keys)
+        foreach (var way in new[] { "static", "kinematic", "while disabled" })
+            if (!(setting == "mesh convex" && way == "kinematic")) data.Add(setting, way);   // under a body a mesh is convex anyway
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SettingChanges))]
+    public void AShapeSettingChangedByCodeTakesEffectAtTheNextStep(string setting, string way)
+    {
+        using var engine = TestEngine.Create();
+        var (make, change, before, after) = Settings[setting];
+        var o = new SceneObject("Shape");
+        var collider = o.AddComponent(make());
+        if (way == "kinematic") o.AddComponent(new Rigidbody { isKinematic = true, useGravity = false });
+        // Queries judge triggers by the setting itself: a body inside shows what the physics made of it.
+        PhysicsScene.Box("Visitor", new Vector3(0.3f, 0, 0.3f), size: new Vector3(0.1f, 0.1f, 0.1f), kinematic: true);
+        var log = o.AddComponent<PhysicsLog>();
+        engine.Step(3);
+        Assert.Equal(before, SolidTop());
+
+        if (way == "while disabled")
+        {
+            collider.Enabled = false;
+            PhysicsStep(engine);
+            change(collider);
+            PhysicsStep(engine);
+            Assert.Null(SolidTop());
+            collider.Enabled = true;
+        }
+        else change(collider);
+        PhysicsStep(engine);
+
+        Assert.Equal(after, SolidTop());
+        Assert.Equal(setting == "trigger" ? ["enter Visitor"] : [], log.Events);
+    }
+
+    /// <summary>The height at which a ray straight down through the origin meets a solid collider, to the centimetre.</summary>
+    static float? SolidTop() =>
+        Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20f, triggers: QueryTriggerInteraction.Ignore)
+            ? MathF.Round(hit.Point.Y, 2)
+            : null;
+
     [Fact]
-    public void AStillWorldReadsNoPosesAndPlacesNoCollidersAndAMoveTouchesOnlyWhatMoved()
+    public void AStillWorldReadsNoPosesOrSettingsAndPlacesNoCollidersAndAMoveTouchesOnlyWhatMoved()
     {
         using var engine = TestEngine.Create();
         PhysicsScene.Floor();
@@ -97,16 +179,24 @@ public sealed class ChangeTrackingTests
         Assert.True(resting.IsSleeping());
         var world = engine.PhysicsWorld;
 
-        long placements = world.Placements, reads = world.PoseReads;
+        long placements = world.Placements, reads = world.PoseReads, settings = world.SettingsReads;
         for (int i = 0; i < 30; i++) PhysicsStep(engine);
         Assert.Equal(placements, world.Placements);
         Assert.Equal(reads, world.PoseReads);
+        Assert.Equal(settings, world.SettingsReads);
 
         // One shelf moved: that shelf alone is placed and its pose read, once.
         shelves[3].Transform.Position += new Vector3(0, 0, 1);
         for (int i = 0; i < 5; i++) PhysicsStep(engine);
         Assert.Equal(placements + 1, world.Placements);
         Assert.Equal(reads + 1, world.PoseReads);
+        Assert.Equal(settings + 1, world.SettingsReads);
+
+        // One shelf resized: that shelf alone is placed and has its settings read again.
+        shelves[5].GetComponent<BoxCollider>()!.Size = new Vector3(1, 2, 1);
+        for (int i = 0; i < 5; i++) PhysicsStep(engine);
+        Assert.Equal(settings + 2, world.SettingsReads);
+        Assert.Equal(placements + 2, world.Placements);
         Assert.True(resting.IsSleeping());
         Assert.NotNull(zone);
     }

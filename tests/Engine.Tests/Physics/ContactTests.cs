@@ -46,7 +46,7 @@ public sealed class ContactTests
     {
         using var engine = TestEngine.Create();
         // The box lands on the shared edge of the plane's two triangles.
-        new SceneObject("Floor").AddComponent(new MeshCollider { mesh = Nocturne.Engine.Rendering.Mesh.Plane(20f) });
+        new SceneObject("Floor").AddComponent(new MeshCollider { Mesh = Nocturne.Engine.Rendering.Mesh.Plane(20f) });
         var box = PhysicsScene.Box("Box", new Vector3(0, 2, 0), mass: 3f);
         box.useGravity = false;
         box.velocity = new Vector3(0, -5, 0);
@@ -108,7 +108,7 @@ public sealed class ContactTests
         PhysicsScene.Floor();
         var ball = new SceneObject("Ball");
         ball.Transform.Position = new Vector3(0, 2.5f, 0);
-        ball.AddComponent(new SphereCollider { radius = 0.5f, material = new PhysicMaterial { bounciness = bounciness, bounceCombine = combine } });
+        ball.AddComponent(new SphereCollider { Radius = 0.5f, Material = new PhysicMaterial { bounciness = bounciness, bounceCombine = combine } });
         var body = ball.AddComponent(new Rigidbody { angularDrag = 0f });
 
         // The highest the ball's bottom gets after it first moves up again.

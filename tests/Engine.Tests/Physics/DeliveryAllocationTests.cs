@@ -23,7 +23,7 @@ public sealed class DeliveryAllocationTests
         PhysicsScene.Floor();
         var box = PhysicsScene.Box("Box", new Vector3(0, 0.5f, 0));
         var ball = new SceneObject("Ball");
-        ball.AddComponent(new SphereCollider { radius = 0.3f });
+        ball.AddComponent(new SphereCollider { Radius = 0.3f });
         var ballBody = ball.AddComponent(new Rigidbody());
         engine.RunFor(1f);
 

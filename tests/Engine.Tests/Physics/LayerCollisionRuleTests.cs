@@ -20,9 +20,9 @@ public sealed class LayerCollisionRuleTests
         var walker = new SceneObject("Body");
         walker.Layer = 6;
         var body = walker.AddComponent(new Rigidbody { useGravity = false });
-        walker.AddComponent(new CapsuleCollider { radius = 0.3f, height = 1.8f });
+        walker.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.8f });
         var sense = new SceneObject("Sense", walker.Transform) { Layer = 9 };
-        sense.AddComponent(new SphereCollider { radius = 3f, isTrigger = true });
+        sense.AddComponent(new SphereCollider { Radius = 3f, IsTrigger = true });
 
         engine.RunFor(0.2f);
         body.velocity = new Vector3(4f, 0f, 0f);

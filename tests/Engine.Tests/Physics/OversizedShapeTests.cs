@@ -26,7 +26,7 @@ public sealed class OversizedShapeTests
         var huge = new SceneObject("Huge");
         huge.Transform.Position = new Vector3(100, 0, 0);
         huge.Transform.LocalScale = new Vector3(scale);
-        huge.AddComponent(new BoxCollider { size = new Vector3(size) });
+        huge.AddComponent(new BoxCollider { Size = new Vector3(size) });
         if (body) huge.AddComponent(new Rigidbody { isKinematic = true });
 
         engine.RunFor(2f);

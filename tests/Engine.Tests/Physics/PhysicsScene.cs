@@ -13,7 +13,7 @@ public static class PhysicsScene
     {
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent(new BoxCollider { size = new Vector3(size, 1, size), material = material });
+        floor.AddComponent(new BoxCollider { Size = new Vector3(size, 1, size), Material = material });
         return floor;
     }
 
@@ -21,7 +21,7 @@ public static class PhysicsScene
     {
         var o = new SceneObject(name);
         o.Transform.Position = position;
-        o.AddComponent(new BoxCollider { size = size ?? Vector3.One });
+        o.AddComponent(new BoxCollider { Size = size ?? Vector3.One });
         return o.AddComponent(new Rigidbody { mass = mass, isKinematic = kinematic });
     }
 
@@ -29,7 +29,7 @@ public static class PhysicsScene
     {
         var o = new SceneObject(name);
         o.Transform.Position = position;
-        o.AddComponent(new CapsuleCollider { radius = 0.3f, height = 1.8f, material = material });
+        o.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.8f, Material = material });
         return o.AddComponent(new Rigidbody { mass = 60f, isKinematic = kinematic, freezeRotation = true });
     }
 
@@ -37,7 +37,7 @@ public static class PhysicsScene
     {
         var o = new SceneObject(name) { Layer = layer };
         o.Transform.Position = position;
-        o.AddComponent(new BoxCollider { size = size, isTrigger = trigger });
+        o.AddComponent(new BoxCollider { Size = size, IsTrigger = trigger });
         return o;
     }
 }

@@ -62,7 +62,7 @@ public sealed class QueryTests
         body.Transform.Position = new Vector3(0, 0, 5);
         var rb = body.AddComponent(new Rigidbody { isKinematic = true });
         var part = new SceneObject("Part", body.Transform);
-        part.AddComponent(new SphereCollider { radius = 0.5f });
+        part.AddComponent(new SphereCollider { Radius = 0.5f });
 
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Same(part, hit.Collider.Object);
@@ -102,7 +102,7 @@ public sealed class QueryTests
     {
         using var engine = TestEngine.Create();
         Corridor();
-        new SceneObject("Floor").AddComponent(new MeshCollider { mesh = Mesh.Plane(20f) });
+        new SceneObject("Floor").AddComponent(new MeshCollider { Mesh = Mesh.Plane(20f) });
         int hits = 0;
 
         long allocated = Allocations.Of(() =>
@@ -122,7 +122,7 @@ public sealed class QueryTests
     public void OverlapSphereFindsEachColliderInReachOnceByLayer()
     {
         using var engine = TestEngine.Create();
-        new SceneObject("Floor").AddComponent(new MeshCollider { mesh = Mesh.Plane(20f) });
+        new SceneObject("Floor").AddComponent(new MeshCollider { Mesh = Mesh.Plane(20f) });
         PhysicsScene.StaticBox("Near", new Vector3(1.2f, 0.5f, 0), Vector3.One);
         PhysicsScene.StaticBox("Far", new Vector3(4, 0.5f, 0), Vector3.One);
         PhysicsScene.StaticBox("Other", new Vector3(-1.2f, 0.5f, 0), Vector3.One, layer: 8);

@@ -19,7 +19,7 @@ public sealed class TriggerTests
         mover.Transform.Position = new Vector3(-5, 0, 0);
         var body = mover.AddComponent(new Rigidbody { useGravity = false, velocity = new Vector3(5, 0, 0) });
         var ball = new SceneObject("Ball", mover.Transform);
-        ball.AddComponent(new SphereCollider { radius = 0.25f });
+        ball.AddComponent(new SphereCollider { Radius = 0.25f });
         var bodyLog = mover.AddComponent<PhysicsLog>();
         var ballLog = ball.AddComponent<PhysicsLog>();
         ballLog.Enabled = false;   // disabled components hear it too, so they can switch themselves on
@@ -56,7 +56,7 @@ public sealed class TriggerTests
         // The cone's mesh arrives after the collider is enabled, as a generated view cone does.
         var head = new SceneObject("Head");
         head.Transform.Position = new Vector3(0, 0.9f, -1);
-        var cone = head.AddComponent(new MeshCollider { convex = true, isTrigger = true });
+        var cone = head.AddComponent(new MeshCollider { Convex = true, IsTrigger = true });
         if (kinematicCone) head.AddComponent(new Rigidbody { isKinematic = true });
         var log = head.AddComponent<PhysicsLog>();
         var inside = PhysicsScene.Capsule("Inside", new Vector3(0, 0.9f, 4), kinematic: kinematicCapsules);
@@ -65,7 +65,7 @@ public sealed class TriggerTests
         engine.Step(3);
         Assert.Empty(log.Events);
 
-        cone.mesh = Pyramid(halfWidth: 3f, length: 8f);
+        cone.Mesh = Pyramid(halfWidth: 3f, length: 8f);
         engine.RunFor(3f);   // long enough for resting capsules to fall asleep
 
         // A kinematic cone also meets the static floor: only the capsules matter here.

@@ -285,7 +285,7 @@ internal sealed class EpisodeFixture : IDisposable
     {
         var obj = new SceneObject(saveId) { SaveId = saveId };
         obj.Transform.Position = Module.Position + new Vector3(0f, 1f, 0.6f);
-        obj.AddComponent(new BoxCollider { size = new Vector3(0.2f) });
+        obj.AddComponent(new BoxCollider { Size = new Vector3(0.2f) });
         obj.AddComponent(new Rigidbody { isKinematic = true });
         var item = obj.AddComponent(new Takable());
         item.Interact(Hero);

@@ -55,7 +55,7 @@ internal sealed class HeroFixture
 
         var bodyObject = new SceneObject(name + "Body", module.Transform) { Layer = BodyLayer };
         var material = new PhysicMaterial();
-        bodyObject.AddComponent(new SphereCollider { radius = 0.4f, material = material });
+        bodyObject.AddComponent(new SphereCollider { Radius = 0.4f, Material = material });
         var body = bodyObject.AddComponent(new Rigidbody { useGravity = false, freezeRotation = true });
 
         var heroObject = new SceneObject(name, bodyObject.Transform) { Layer = BodyLayer };
@@ -102,7 +102,7 @@ internal sealed class HeroFixture
     {
         var obj = new SceneObject(name) { SaveId = id };
         obj.Transform.Position = position;
-        obj.AddComponent(new BoxCollider { size = new Vector3(0.2f) });
+        obj.AddComponent(new BoxCollider { Size = new Vector3(0.2f) });
         obj.AddComponent(new Rigidbody { mass = 2f });
         var item = settings ?? new Takable();
         obj.AddComponent(item);
@@ -114,7 +114,7 @@ internal sealed class HeroFixture
     {
         var obj = new SceneObject("Wall");
         obj.Transform.Position = new Vector3(0f, y, faceZ + 0.5f);
-        return obj.AddComponent(new BoxCollider { size = new Vector3(10f, 10f, 1f) });
+        return obj.AddComponent(new BoxCollider { Size = new Vector3(10f, 10f, 1f) });
     }
 
     static Transform Child(SceneObject parent, string name, Vector3 localPosition)

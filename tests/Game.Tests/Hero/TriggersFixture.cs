@@ -32,7 +32,7 @@ internal static class TriggersFixture
         var module = new SceneObject("HeroModule");
         module.Transform.Position = position;
         var bodyObject = new SceneObject("HeroCollider", module.Transform);
-        bodyObject.AddComponent(new CapsuleCollider { radius = 0.3f, height = 1.8f });
+        bodyObject.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.8f });
         var body = bodyObject.AddComponent(new Rigidbody { isKinematic = true, useGravity = false });
         var cameraObject = new SceneObject("HeroCamera", module.Transform);
         var camera = cameraObject.AddComponent<VirtualCamera>();
@@ -69,7 +69,7 @@ internal static class TriggersFixture
     public static T Volume<T>(T component, string name = "Volume") where T : Component
     {
         var obj = new SceneObject(name);
-        obj.AddComponent(new BoxCollider { size = new Vector3(2, 2, 2), isTrigger = true });
+        obj.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 2), IsTrigger = true });
         return obj.AddComponent(component);
     }
 
@@ -78,7 +78,7 @@ internal static class TriggersFixture
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = Away;
-        obj.AddComponent(new BoxCollider { size = new Vector3(0.5f, 0.5f, 0.5f) });
+        obj.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f) });
         obj.AddComponent(new Rigidbody { isKinematic = true, useGravity = false });
         return obj;
     }

@@ -37,7 +37,7 @@ public sealed class PictureNoteTests : IDisposable
         var note = f.Thing("Painting", PlayFixture.AtEye(0f, 1f), new ImageNote { spriteId = "Photo" });
         var frameObject = new SceneObject("Frame");
         frameObject.Transform.Position = PlayFixture.AtEye(0f, 1.3f);
-        frame = frameObject.AddComponent(new BoxCollider { size = new Vector3(0.5f) });
+        frame = frameObject.AddComponent(new BoxCollider { Size = new Vector3(0.5f) });
         note.colliders = [note.GetComponent<Collider>(), frame];
         note.takeEvent.calls.Add(new SceneEventCall { targetObject = door.Object, method = "Activate" });
         return note;

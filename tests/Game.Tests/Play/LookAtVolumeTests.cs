@@ -43,7 +43,7 @@ public sealed class LookAtVolumeTests : IDisposable
         painting.Position = new Vector3(3f, PlayFixture.Eye, 2.5f);
         var volume = new SceneObject("Doorway") { Layer = 9 };
         volume.Transform.Position = new Vector3(0f, 1f, 2.5f);
-        volume.AddComponent(new BoxCollider { size = new Vector3(2f, 2f, 1f), isTrigger = true });
+        volume.AddComponent(new BoxCollider { Size = new Vector3(2f, 2f, 1f), IsTrigger = true });
         volume.AddComponent(new TriggerLookAt { lookAt = painting, timer = timer, whileInside = whileInside });
         f.Engine.Step();
 

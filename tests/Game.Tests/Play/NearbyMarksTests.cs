@@ -57,7 +57,7 @@ public sealed class NearbyMarksTests
         var jug = f.Thing("Jug", AtEye(20f, 2.5f), new Trigger());
         var wall = new SceneObject("Wall");
         wall.Transform.Position = AtEye(20f, 1.8f);
-        wall.AddComponent(new BoxCollider { size = new Vector3(0.6f) });
+        wall.AddComponent(new BoxCollider { Size = new Vector3(0.6f) });
         f.Engine.RunFor(4f);
         Assert.Equal(0.7f, ItemMark.maxAlpha);
         Assert.Equal(0.7f, f.MarkOf(painting).alpha);

@@ -192,7 +192,7 @@ internal sealed class PlayFixture : IDisposable
 
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent(new BoxCollider { size = new Vector3(20f, 1f, 20f) });
+        floor.AddComponent(new BoxCollider { Size = new Vector3(20f, 1f, 20f) });
 
         Module = Resources.Instantiate(Resources.Load<SceneTemplate>("Play/HeroRig")!);
         Hero = Module.GetComponentInChildren<HeroController>()!;
@@ -250,7 +250,7 @@ internal sealed class PlayFixture : IDisposable
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = position;
-        obj.AddComponent(new BoxCollider { size = new Vector3(0.3f) });
+        obj.AddComponent(new BoxCollider { Size = new Vector3(0.3f) });
         if (trigger is Takable)
         {
             obj.SaveId = name.ToLowerInvariant();

@@ -14,7 +14,7 @@ public sealed class TakeAndDropTests
         using var f = new PlayFixture(heroEuler: new Vector3(30f, 0f, 0f));
         var table = new SceneObject("Table");
         table.Transform.Position = new Vector3(0f, 0.4f, 1.05f);
-        table.AddComponent(new BoxCollider { size = new Vector3(1f, 0.8f, 1.4f) });
+        table.AddComponent(new BoxCollider { Size = new Vector3(1f, 0.8f, 1.4f) });
         var cup = f.Thing("Cup", new Vector3(0f, 0.95f, 0.9f), new Takable());
         f.Engine.Step(2);
 

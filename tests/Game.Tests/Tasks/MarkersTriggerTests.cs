@@ -23,7 +23,7 @@ public sealed class MarkersTriggerTests : IDisposable
         trigger.Enabled = enabled;
         var holder = root;
         for (int i = 0; i < depth; i++) holder = new SceneObject("Piece " + i, holder.Transform);
-        return (trigger, holder.AddComponent(new BoxCollider { size = Vector3.One }));
+        return (trigger, holder.AddComponent(new BoxCollider { Size = Vector3.One }));
     }
 
     [Theory]
@@ -83,7 +83,7 @@ public sealed class MarkersTriggerTests : IDisposable
         collider.Object.Transform.Position = new Vector3(3, 0, 0);
         var hero = new SceneObject("Hero Marks");
         hero.Transform.Position = new Vector3(-3, 0, 0);
-        hero.AddComponent(new SphereCollider { radius = 1f, isTrigger = true });
+        hero.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });
         hero.AddComponent(new Rigidbody { isKinematic = true, useGravity = false });
         hero.AddComponent<MarkersTrigger>();
         var seen = hero.AddComponent<TriggerRecorder>();

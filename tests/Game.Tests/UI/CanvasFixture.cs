@@ -219,7 +219,7 @@ internal sealed class CanvasFixture : IDisposable
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.Position = new Vector3(0f, 0f, distance);
-        obj.AddComponent(new BoxCollider { size = Vector3.One });
+        obj.AddComponent(new BoxCollider { Size = Vector3.One });
         return obj.AddComponent(new Trigger { interactableTextId = [textId] });
     }
 

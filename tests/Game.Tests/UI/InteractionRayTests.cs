@@ -40,7 +40,7 @@ public sealed class InteractionRayTests : IDisposable
     {
         var volume = new SceneObject("Volume") { Layer = 9 };
         volume.Transform.Position = new Vector3(0f, 0f, 0.6f);
-        volume.AddComponent(new BoxCollider { size = new Vector3(2f, 2f, 0.2f), isTrigger = true });
+        volume.AddComponent(new BoxCollider { Size = new Vector3(2f, 2f, 0.2f), IsTrigger = true });
         var cupboard = f.Thing("Cupboard", 1.2f);
 
         var controller = f.Start();
@@ -53,7 +53,7 @@ public sealed class InteractionRayTests : IDisposable
     {
         var shelf = new SceneObject("Shelf");
         shelf.Transform.Position = new Vector3(0f, 0f, 1f);
-        shelf.AddComponent(new BoxCollider { size = Vector3.One });
+        shelf.AddComponent(new BoxCollider { Size = Vector3.One });
         shelf.AddComponent<TakableHolder>();
         var cup = new SceneObject("Cup", shelf.Transform).AddComponent(new Trigger { interactableTextId = ["Cup"] });
         new SceneObject("Saucer", shelf.Transform).AddComponent(new Trigger { interactableTextId = ["Cupboard"] });
@@ -70,7 +70,7 @@ public sealed class InteractionRayTests : IDisposable
     {
         var shelf = new SceneObject("Shelf");
         shelf.Transform.Position = new Vector3(0f, 0f, 1f);
-        shelf.AddComponent(new BoxCollider { size = Vector3.One });
+        shelf.AddComponent(new BoxCollider { Size = Vector3.One });
         shelf.AddComponent<TakableHolder>();
 
         var controller = f.Start();
