@@ -4,10 +4,11 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 // The yardstick for the game's start: the same window opened by a bare raylib program, cleared and presented once,
-// timed from the process's start as the game times its first frame. Run: dotnet BareWindow.dll [--windowed WxH]
+// timed from the process's start as the game times its first frame. Run: dotnet BareWindow.dll [--windowed WxH] (other arguments are ignored)
 var clock = StartClock.Begin();
 int width = 1280, height = 720;
-if (args is ["--windowed", var size] && size.Split('x') is [var w, var h])
+int at = Array.IndexOf(args, "--windowed");
+if (at >= 0 && at + 1 < args.Length && args[at + 1].Split('x') is [var w, var h])
 {
     width = int.Parse(w, CultureInfo.InvariantCulture);
     height = int.Parse(h, CultureInfo.InvariantCulture);

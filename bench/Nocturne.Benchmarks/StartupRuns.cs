@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -36,12 +35,12 @@ public static partial class StartupRuns
         var stages = new Dictionary<string, Dictionary<string, List<double>>>();
         for (int r = 0; r < runs; r++)
         {
-            if (FirstFrame(Run(bare, xvfb.Name, "--windowed", "1280x720")) is { } b) bareTimes.Add(b);
+            if (FirstFrame(WindowRuns.RunGame(bare, xvfb.Name, "--windowed", "1280x720")) is { } b) bareTimes.Add(b);
             foreach (var (label, path) in games)
                 foreach (var (name, extra) in Starts)
                 {
                     string key = $"{label}, {name}";
-                    string log = Run(path, xvfb.Name, ["--verbose", "--frames", "2", "--windowed", "1280x720", "--data-dir", data, .. extra]);
+                    string log = WindowRuns.RunGame(path, xvfb.Name, ["--frames", "2", "--windowed", "1280x720", "--data-dir", data, .. extra]);
                     if (FirstFrame(log) is { } f) Add(times, key, f);
                     if (Timeline().Match(log) is { Success: true } t)
                         foreach (var stage in t.Groups[1].Value.Split(", "))
@@ -66,19 +65,6 @@ public static partial class StartupRuns
     {
         if (!into.TryGetValue(key, out var list)) into[key] = list = [];
         list.Add(value);
-    }
-
-    static string Run(string dll, string display, params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return output + err.GetAwaiter().GetResult();
     }
 
     static double? FirstFrame(string log) =>

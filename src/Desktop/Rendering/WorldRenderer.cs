@@ -97,11 +97,8 @@ public sealed class WorldRenderer : IDisposable
         if (!direct) DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
     }
 
-    /// <summary>Compiles the shaders ahead of the first frame.</summary>
-    public void PrepareShaders()
-    {
-        if (Prepare()) RenderWarmUp.Shaders(shader!, shadowMap!);
-    }
+    /// <summary>Compiles the plain surface shader and makes the shadow map ahead of the first frame.</summary>
+    public void PrepareShaders() => _ = Prepare();
 
     bool Prepare()
     {
