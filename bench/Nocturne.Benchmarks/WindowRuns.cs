@@ -54,7 +54,8 @@ public static partial class WindowRuns
         return fps.Count == runs ? 0 : 1;
     }
 
-    static string RunGame(string exe, string display, params string[] args)
+    /// <summary>Runs a program of the build with --verbose on the display and returns all it printed.</summary>
+    internal static string RunGame(string exe, string display, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(exe);

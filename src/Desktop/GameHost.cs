@@ -26,8 +26,10 @@ public static class GameHost
             ApplicationVersion = typeof(GameHost).Assembly.GetName().Version?.ToString(3) ?? "0.0.0",
         });
         engine.Log.Info($"Data folder {paths.DataFolder}");
+        clock.Mark("engine");
 
         var launch = GameLaunch.Start(engine, options);
+        clock.Mark("texts");
         using var window = GameWindow.Open(engine, options, launch, clock, paths.DataFolder);
         if (window is null) return 1;
         int code = window.Run();

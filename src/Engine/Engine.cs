@@ -28,6 +28,8 @@ public sealed class Engine : IDisposable
     static readonly object ResetGate = new();
 
     bool disposed;
+    bool frameBegun;
+    float frameDelta;
     PhysicsWorld? physics;
 
     public Engine(EngineOptions? options = null)
@@ -130,19 +132,11 @@ public sealed class Engine : IDisposable
     /// <summary>One frame in the engine's order.</summary>
     public void Frame(float deltaTime)
     {
+        if (!frameBegun) BeginFrame(deltaTime);
         ObjectDisposedException.ThrowIf(disposed, this);
         current = this;
-        Clock.FrameCount++;
-        Clock.UnscaledDeltaTime = deltaTime;
-        Clock.UnscaledTime += deltaTime;
-        float gameDelta = deltaTime * Clock.TimeScale;
-        Clock.DeltaTime = gameDelta;
-        Clock.Time += gameDelta;
-        // Debug lines of the last frame have been drawn by now.
-        Rendering.DebugLines.Clear();
-
-        SceneManager.ProcessLoads();
-        NavMeshBaker.RebuildIfDirty();
+        frameBegun = false;
+        float gameDelta = frameDelta;
         Lifecycle.RunStarts();
         RunPhysicsSteps(gameDelta);
         InputPhase?.Invoke();
@@ -161,6 +155,32 @@ public sealed class Engine : IDisposable
         SceneManager.ProcessUnloads();
         Saves.EndFrame();
         Preferences.EndFrame();
+    }
+
+    /// <summary>
+    /// Runs the start of the next frame now: the clock moves on, the scene loads queued so far are built and the nav
+    /// mesh is brought up to date; the next <see cref="Frame"/> call goes on from there (its own time step is then
+    /// ignored). The window calls it on another thread to build the first scenes while it opens; nothing else may use
+    /// the engine until it returns.
+    /// </summary>
+    public void BeginFrame(float deltaTime)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (frameBegun) throw new InvalidOperationException("The frame has begun already: run it with Frame first.");
+        current = this;
+        Clock.FrameCount++;
+        Clock.UnscaledDeltaTime = deltaTime;
+        Clock.UnscaledTime += deltaTime;
+        frameDelta = deltaTime * Clock.TimeScale;
+        Clock.DeltaTime = frameDelta;
+        Clock.Time += frameDelta;
+        // Debug lines of the last frame have been drawn by now.
+        Rendering.DebugLines.Clear();
+
+        SceneManager.ProcessLoads();
+        NavMeshBaker.RebuildIfDirty();
+        // Set last: a load that throws leaves the next frame to begin afresh, as a frame that threw always did.
+        frameBegun = true;
     }
 
     void RunPhysicsSteps(float deltaTime)

@@ -23,12 +23,11 @@ public sealed class TextureCache(string contentRoot, LogService log, bool world)
         Texture2D? texture = null;
         if (File.Exists(file))
         {
-            var loaded = LoadTexture(file);
+            var loaded = world ? LoadWithMipmaps(file) : LoadTexture(file);
             if (loaded.Id != 0)
             {
                 if (world)
                 {
-                    GenTextureMipmaps(ref loaded);
                     SetTextureFilter(loaded, TextureFilter.Trilinear);
                     SetTextureWrap(loaded, TextureWrap.Repeat);
                 }
@@ -44,6 +43,16 @@ public sealed class TextureCache(string contentRoot, LogService log, bool world)
         }
         if (texture is null) log.Error($"Picture not loaded: content/{path}");
         textures[path] = texture;
+        return texture;
+    }
+
+    // The mipmaps are made from the decoded picture rather than by the driver, whose mipmap pass is slow to start.
+    static Texture2D LoadWithMipmaps(string file)
+    {
+        var image = LoadImage(file);
+        if (image.Width > 0 && image.Height > 0) ImageMipmaps(ref image);
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
         return texture;
     }
 

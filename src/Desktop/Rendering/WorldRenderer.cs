@@ -97,6 +97,9 @@ public sealed class WorldRenderer : IDisposable
         if (!direct) DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
     }
 
+    /// <summary>Compiles the plain surface shader and makes the shadow map ahead of the first frame.</summary>
+    public void PrepareShaders() => _ = Prepare();
+
     bool Prepare()
     {
         if (failed) return false;

@@ -4,6 +4,7 @@ using Nocturne.Desktop.Audio;
 using Nocturne.Desktop.Input;
 using Nocturne.Desktop.Interface;
 using Nocturne.Desktop.Rendering;
+using Nocturne.Engine.Scenes;
 using Nocturne.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -45,7 +46,11 @@ public sealed class GameWindow : IDisposable
     bool screenshotTaken;
     bool screenshotFailed;
 
-    /// <summary>Opens the window, or logs why it could not be opened and returns null.</summary>
+    /// <summary>
+    /// Opens the window, or logs why it could not be opened and returns null. What needs no window is done meanwhile
+    /// on other threads: the interface font's glyphs, and the start of the first frame, which builds the scenes queued
+    /// so far (nothing else touches the engine until it is done).
+    /// </summary>
     public static GameWindow? Open(Engine.Engine engine, DesktopOptions options, GameLaunch launch, StartClock clock, string dataFolder)
     {
         using var display = new X11Display();
@@ -54,6 +59,21 @@ public sealed class GameWindow : IDisposable
             engine.Log.Error($"The window could not be opened: no display at DISPLAY '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
             return null;
         }
+        // The canvases fit the window's size as they are enabled; the frames keep it up to date from then on.
+        engine.Rendering.ScreenWidth = options.WindowSize.Width;
+        engine.Rendering.ScreenHeight = options.WindowSize.Height;
+        engine.SceneManager.SceneLoaded += MarkBuilt;
+        var glyphs = Task.Run(() =>
+        {
+            var f = new UiFonts(engine.Log);
+            clock.Mark("glyphs");
+            return f;
+        });
+        var scenes = Task.Run(() =>
+        {
+            engine.BeginFrame(engine.Options.FrameTime);
+            clock.Mark("scenes");
+        });
         SetConfigFlags(ConfigFlags.ResizableWindow);
         RaylibLog.Route();
         // raylib's own F12 capture writes into the working directory it sees here; a scratch folder keeps those
@@ -68,27 +88,49 @@ public sealed class GameWindow : IDisposable
         {
             Directory.SetCurrentDirectory(workingDirectory);
         }
-        if (IsWindowReady()) return new GameWindow(engine, options, launch, clock, dataFolder);
+        clock.Mark("window");
+        bool ready = IsWindowReady();
+        WorldRenderer? world = null;
+        if (ready)
+        {
+            world = new WorldRenderer(engine);
+            world.PrepareShaders();
+            clock.Mark("shaders");
+        }
+        // A failure on the other threads is thrown here, as it would have been from the frame.
+        var fonts = glyphs.GetAwaiter().GetResult();
+        scenes.GetAwaiter().GetResult();
+        engine.SceneManager.SceneLoaded -= MarkBuilt;
+        if (ready)
+        {
+            fonts.Upload();
+            clock.Mark("fonts");
+            return new GameWindow(engine, options, launch, clock, dataFolder, fonts, world!);
+        }
+        fonts.Dispose();
         engine.Log.Error($"The {options.WindowSize.Width}x{options.WindowSize.Height} window could not be opened.");
         return null;
+
+        void MarkBuilt(Scene scene, LoadMode mode) => clock.Mark(scene.Name);
     }
 
-    GameWindow(Engine.Engine engine, DesktopOptions options, GameLaunch launch, StartClock clock, string dataFolder)
+    GameWindow(Engine.Engine engine, DesktopOptions options, GameLaunch launch, StartClock clock, string dataFolder, UiFonts fonts, WorldRenderer world)
     {
         this.dataFolder = dataFolder;
         this.engine = engine;
         this.options = options;
         this.clock = clock;
+        this.fonts = fonts;
+        this.world = world;
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) ToggleFullscreen();
-        fonts = new UiFonts(engine.Log);
-        world = new WorldRenderer(engine);
         ui = new InterfaceRenderer(engine, fonts);
         input = new DesktopInput(engine);
         audio = new AudioDevice(engine);
         overlay = new WindowOverlay(engine, launch, fonts);
         loading = new LoadingScreen(engine, fonts, clock);
         debug = new DebugOverlay(engine, fonts, stats);
+        clock.Mark("devices");
         // Ctrl+C and a polite kill end the loop like the close button, so the stores are flushed.
         signals = [PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal), PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal)];
     }
@@ -124,7 +166,12 @@ public sealed class GameWindow : IDisposable
 
                 if (frame == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
                 long now = Stopwatch.GetTimestamp();
-                if (frame == 1) engine.Log.Info($"First frame presented {clock.ElapsedMs:0} ms after start");
+                if (frame == 1)
+                {
+                    engine.Log.Info($"First frame presented {clock.ElapsedMs:0} ms after start");
+                    clock.Mark("first frame");
+                    engine.Log.Info($"Start-up timeline (ms after start): {clock.Timeline()}");
+                }
                 else stats.Add(Stopwatch.GetElapsedTime(last, now).TotalSeconds);
                 last = now;
                 if (lastFrame) break;
@@ -150,7 +197,9 @@ public sealed class GameWindow : IDisposable
         int w = GetRenderWidth(), h = GetRenderHeight();
         BeginDrawing();
         ClearBackground(new Color(14, 16, 24, 255));
+        if (frame == 0) clock.Mark("update");
         world.Draw(w, h);
+        if (frame == 0) clock.Mark("world");
         ui.Draw(w, h);
         overlay.Draw();
         debug.Draw();

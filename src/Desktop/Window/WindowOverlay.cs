@@ -23,13 +23,16 @@ public sealed class WindowOverlay : IDisposable
         this.engine = engine;
         this.fonts = fonts;
         this.launch = launch;
-        // A menu that cannot load leaves an empty window: say why on it.
-        launch.Menu.Completed += op =>
-        {
-            if (op.Error is not null) notices.Add($"The {op.Describe()} could not be loaded: {op.Error.Message}");
-        };
+        // A menu that cannot load leaves an empty window: say why on it. It is usually built before the window opens.
+        if (launch.Menu.IsDone) NoticeMenuFailure(launch.Menu);
+        else launch.Menu.Completed += NoticeMenuFailure;
         engine.Saves.ProblemReported += notices.Add;
         notices.AddRange(engine.Saves.Problems);
+    }
+
+    void NoticeMenuFailure(Engine.Scenes.SceneLoadOperation op)
+    {
+        if (op.Error is not null) notices.Add($"The {op.Describe()} could not be loaded: {op.Error.Message}");
     }
 
     public void Draw()
