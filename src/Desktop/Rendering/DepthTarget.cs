@@ -44,12 +44,13 @@ internal sealed unsafe partial class DepthTarget : IDisposable
 
     public uint DepthTexture => Target.Depth.Id;
 
-    /// <summary>Copies another target's depth into this one; call with no batch pending and no target bound.</summary>
-    public void CopyFrom(DepthTarget source)
+    /// <summary>Copies a rectangle of another target's depth of the same size into this one; call with no batch pending and no target bound.</summary>
+    public void CopyFrom(DepthTarget source, (int X, int Y, int Width, int Height) area)
     {
         Rlgl.BindFramebuffer(ReadFramebuffer, source.Target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, Target.Id);
-        BlitFramebuffer(0, 0, source.Size, source.Size, 0, 0, Size, Size, DepthBufferBit);
+        var (x, y, w, h) = area;
+        BlitFramebuffer(x, y, x + w, y + h, x, y, x + w, y + h, DepthBufferBit);
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
     }
@@ -67,7 +68,7 @@ internal sealed unsafe partial class DepthTarget : IDisposable
     }
 
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     public void Dispose()
     {

@@ -70,22 +70,19 @@ internal static class ShaderSource
         uniform float fogEnd;
         uniform mat4 lightVP;
         uniform sampler2DShadow shadowMap;
-        uniform float shadowTexel;
         uniform float shadowBias;
         uniform float shadowOffset;
         uniform float brightness;
         out vec4 finalColor;
 
-        // Four bilinear depth comparisons half a texel around the point, a 3x3 tent; outside the map counts as lit.
+        // One hardware depth comparison weighing the four nearest texels bilinearly; outside the map counts as lit.
         // The point moves out along its normal by a texel and a half first, so a surface does not shadow itself.
         float sunVisibility(vec3 n)
         {
             vec4 lp = lightVP * vec4(fragPosition + n * shadowOffset, 1.0);
             vec3 s = lp.xyz / lp.w * 0.5 + 0.5;
             if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
-            float z = s.z - shadowBias, h = 0.5 * shadowTexel;
-            return 0.25 * (texture(shadowMap, vec3(s.x - h, s.y - h, z)) + texture(shadowMap, vec3(s.x + h, s.y - h, z)) +
-                           texture(shadowMap, vec3(s.x - h, s.y + h, z)) + texture(shadowMap, vec3(s.x + h, s.y + h, z)));
+            return texture(shadowMap, vec3(s.xy, s.z - shadowBias));
         }
 
         // Falls off as (1 - r / range)^2. The cone is a smoothstep from the spot's edge with its scale and offset

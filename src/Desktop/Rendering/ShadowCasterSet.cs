@@ -10,7 +10,8 @@ namespace Nocturne.Desktop.Rendering;
 /// <see cref="SettleFrames"/> frames, so an animated figure costs its own depth each frame and a door that swung shut
 /// rejoins the still map once.
 /// </summary>
-public sealed class ShadowCasterSet<TMesh> where TMesh : class
+/// <param name="mapSize">The maps' side in texels, for <see cref="MovingArea"/>.</param>
+public sealed class ShadowCasterSet<TMesh>(int mapSize) where TMesh : class
 {
     public const int SettleFrames = 30;
 
@@ -26,7 +27,8 @@ public sealed class ShadowCasterSet<TMesh> where TMesh : class
     readonly Dictionary<object, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<(TMesh Mesh, Matrix4x4 Model)> still = [], moving = [];
     ShadowView square, view, drawnView;
-    Vector3 low, high;
+    Vector3 low, high, movingLow, movingHigh;
+    (int X0, int Y0, int X1, int Y1) movingTexels, drawnMovingTexels;
     int frame, stillDrawn, stillKept, movingDrawn;
     bool valid, stillChanged, movingChanged;
 
@@ -42,6 +44,22 @@ public sealed class ShadowCasterSet<TMesh> where TMesh : class
     /// <summary>The still map must be drawn again (and so the moving casters over it).</summary>
     public bool StillStale => !valid || stillChanged || stillKept != stillDrawn || view != drawnView;
 
+    /// <summary>
+    /// The texels of the maps that differ between the still map and the moving map as it must be
+    /// now: where the moving casters lie and where they lay when it was last drawn (all of it after the still map was).
+    /// </summary>
+    public (int X, int Y, int Width, int Height) MovingArea()
+    {
+        if (StillStale) return (0, 0, mapSize, mapSize);
+        var (x0, y0, x1, y1) = movingTexels;
+        var (dx0, dy0, dx1, dy1) = drawnMovingTexels;
+        x0 = System.Math.Min(x0, dx0);
+        y0 = System.Math.Min(y0, dy0);
+        x1 = System.Math.Max(x1, dx1);
+        y1 = System.Math.Max(y1, dy1);
+        return x1 > x0 && y1 > y0 ? (x0, y0, x1 - x0, y1 - y0) : (0, 0, 0, 0);
+    }
+
     /// <summary>The map with the moving casters must be drawn again.</summary>
     public bool MovingStale => StillStale || movingChanged || moving.Count != movingDrawn;
 
@@ -51,8 +69,8 @@ public sealed class ShadowCasterSet<TMesh> where TMesh : class
         square = cameraSquare;
         still.Clear();
         moving.Clear();
-        low = new Vector3(float.PositiveInfinity);
-        high = new Vector3(float.NegativeInfinity);
+        low = movingLow = new Vector3(float.PositiveInfinity);
+        high = movingHigh = new Vector3(float.NegativeInfinity);
         stillKept = 0;
         stillChanged = movingChanged = false;
     }
@@ -94,6 +112,11 @@ public sealed class ShadowCasterSet<TMesh> where TMesh : class
             low = Vector3.Min(low, lo);
             high = Vector3.Max(high, hi);
         }
+        if (e.Still < SettleFrames)
+        {
+            movingLow = Vector3.Min(movingLow, lo);
+            movingHigh = Vector3.Max(movingHigh, hi);
+        }
     }
 
     /// <summary>Ends the frame's casters: forgets the ones gone and fits the view to the rest.</summary>
@@ -103,6 +126,7 @@ public sealed class ShadowCasterSet<TMesh> where TMesh : class
             foreach (var (key, e) in entries)
                 if (e.Seen != frame) entries.Remove(key);
         view = square.Fit(low, high);
+        movingTexels = Texelled(movingLow, movingHigh);
     }
 
     /// <summary>The maps now hold this frame's casters: the still map when it was drawn, and the moving ones.</summary>
@@ -120,12 +144,24 @@ public sealed class ShadowCasterSet<TMesh> where TMesh : class
             valid = true;
         }
         movingDrawn = moving.Count;
+        drawnMovingTexels = movingTexels;
         stillChanged = movingChanged = false;
         stillKept = stillDrawn;
     }
 
     /// <summary>The maps' contents are gone or were drawn without this set (shadows were off).</summary>
     public void Invalidate() => valid = false;
+
+    // Light coordinates as a rectangle of the view's texels, a texel wider all round for the filter; none for an empty box.
+    (int, int, int, int) Texelled(Vector3 lo, Vector3 hi)
+    {
+        if (!(hi.X >= lo.X)) return (mapSize, mapSize, 0, 0);
+        var (right, top) = ShadowView.Axes(view.Direction);
+        float scale = mapSize / view.Extent;
+        float x = Vector3.Dot(view.Centre, right) - view.Extent * 0.5f, y = Vector3.Dot(view.Centre, top) - view.Extent * 0.5f;
+        return ((int)System.Math.Clamp(MathF.Floor((lo.X - x) * scale) - 1f, 0f, mapSize), (int)System.Math.Clamp(MathF.Floor((lo.Y - y) * scale) - 1f, 0f, mapSize),
+                (int)System.Math.Clamp(MathF.Ceiling((hi.X - x) * scale) + 1f, 0f, mapSize), (int)System.Math.Clamp(MathF.Ceiling((hi.Y - y) * scale) + 1f, 0f, mapSize));
+    }
 
     // Only a caster over the camera's square throws a shadow into it; the others would only widen the fit.
     bool Overlaps(Vector3 lo, Vector3 hi)

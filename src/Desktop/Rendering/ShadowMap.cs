@@ -47,9 +47,6 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>The light's view-projection of the maps, for the surface shader.</summary>
     public Matrix4x4 ViewProjection { get; private set; }
 
-    /// <summary>One texel in texture coordinates.</summary>
-    public float Texel => 1f / Size;
-
     /// <summary>How far the lookup moves out along a surface's normal, in metres: <see cref="NormalOffsetTexels"/> of the view's texels.</summary>
     public float NormalOffset { get; private set; }
 
@@ -73,11 +70,14 @@ internal sealed unsafe class ShadowMap : IDisposable
         DepthTexture = still.DepthTexture;
     }
 
-    /// <summary>Copies the still map, as last drawn, and starts drawing the moving casters over it.</summary>
-    public void BeginMoving()
+    /// <summary>
+    /// Copies the still map, as last drawn, over the part of the moving map that the moving casters left or will
+    /// cover, and starts drawing them over it.
+    /// </summary>
+    public void BeginMoving((int X, int Y, int Width, int Height) area)
     {
         Rlgl.DrawRenderBatchActive();
-        full.CopyFrom(still);
+        if (area.Width > 0) full.CopyFrom(still, area);
         Rlgl.SetClipPlanes(Near, far);
         BeginTextureMode(full.Target);
         BeginMode3D(camera);

@@ -30,7 +30,7 @@ public sealed class WorldRenderer : IDisposable
 
     // Blended surfaces do not write depth, so the far ones must be drawn first for the near ones to cover them.
     readonly Comparison<DrawItem> farthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
-    readonly ShadowCasterSet<GpuMesh> casters = new();
+    readonly ShadowCasterSet<GpuMesh> casters = new(ShadowMap.Size);
     WorldShader? shader;
     ShadowMap? shadowMap;
     RenderTexture2D target;
@@ -70,7 +70,7 @@ public sealed class WorldRenderer : IDisposable
         s.SetSun(sun is null ? -Vector3.UnitY : RaylibSpace.Point(sun.Transform.Forward), sun is null ? Vector3.Zero : ColorConvert.Rgb(sun.color) * sun.intensity);
         if (shadows)
         {
-            s.SetShadowMap(shadowMap!.ViewProjection, shadowMap.Texel, shadowMap.DepthBias, shadowMap.NormalOffset);
+            s.SetShadowMap(shadowMap!.ViewProjection, shadowMap.DepthBias, shadowMap.NormalOffset);
             Rlgl.ActiveTextureSlot(WorldShader.ShadowSlot);
             Rlgl.EnableTexture(shadowMap.DepthTexture);
             Rlgl.ActiveTextureSlot(0);
@@ -188,7 +188,7 @@ public sealed class WorldRenderer : IDisposable
         if (casters.Moving.Count == 0) map.UseStill();
         else if (casters.MovingStale)
         {
-            map.BeginMoving();
+            map.BeginMoving(casters.MovingArea());
             DrawCasters(casters.Moving, map.Casters);
             ShadowMap.End();
         }
