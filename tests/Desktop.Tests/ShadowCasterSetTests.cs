@@ -157,6 +157,31 @@ public sealed class ShadowCasterSetTests
     }
 
     [Fact]
+    public void AFrameOfCastersAllocatesNothingOnceTheyAreKnown()
+    {
+        var set = new ShadowCasterSet<string>(1024);
+        var room = Room(Near);
+        int frame = 0;
+        // A figure that moves every frame beside still walls and table: the still map, the moving one and the fit.
+        long bytes = Engine.Tests.Allocations.Of(() =>
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                set.Begin(View);
+                set.Add(room[0].Item1, room[0].Item2, room[0].Item3, Vector3.Zero, new Vector3(5f));
+                set.Add(room[1].Item1, room[1].Item2, room[1].Item3, Vector3.Zero, Vector3.One);
+                set.Add(room[2].Item1, room[2].Item2, Matrix4x4.CreateTranslation(0, 0, 0.01f * frame++), Vector3.Zero, Vector3.One);
+                set.End();
+                _ = set.MovingArea();
+                set.MarkDrawn();
+            }
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Single(set.Moving);
+    }
+
+    [Fact]
     public void AMapInvalidatedWhileShadowsWereOffIsDrawnAgain()
     {
         var set = new ShadowCasterSet<string>(1024);

@@ -45,8 +45,8 @@ public sealed class ShadowCasterSet<TMesh>(int mapSize) where TMesh : class
     public bool StillStale => !valid || stillChanged || stillKept != stillDrawn || view != drawnView;
 
     /// <summary>
-    /// The texels of the maps that differ between the still map and the moving map as it must be
-    /// now: where the moving casters lie and where they lay when it was last drawn (all of it after the still map was).
+    /// The texels where the moving map, as it must be now, differs from the still map: where the moving casters lie
+    /// and where they lay when it was last drawn; all of it when the still map is drawn again.
     /// </summary>
     public (int X, int Y, int Width, int Height) MovingArea()
     {
