@@ -69,23 +69,20 @@ internal static class ShaderSource
         uniform float fogStart;
         uniform float fogEnd;
         uniform mat4 lightVP;
-        uniform sampler2D shadowMap;
-        uniform float shadowTexel;
+        uniform sampler2DShadow shadowMap;
         uniform float shadowBias;
+        uniform float shadowOffset;
         uniform float brightness;
         out vec4 finalColor;
 
-        // 3x3 percentage-closer filter; outside the map counts as lit.
+        // One hardware depth comparison weighing the four nearest texels bilinearly; outside the map counts as lit.
+        // The point moves out along its normal by a texel and a half first, so a surface does not shadow itself.
         float sunVisibility(vec3 n)
         {
-            vec4 lp = lightVP * vec4(fragPosition + n * 0.03, 1.0);
+            vec4 lp = lightVP * vec4(fragPosition + n * shadowOffset, 1.0);
             vec3 s = lp.xyz / lp.w * 0.5 + 0.5;
             if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += s.z - shadowBias > texture(shadowMap, s.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
-            return lit / 9.0;
+            return texture(shadowMap, vec3(s.xy, s.z - shadowBias));
         }
 
         // Falls off as (1 - r / range)^2. The cone is a smoothstep from the spot's edge with its scale and offset

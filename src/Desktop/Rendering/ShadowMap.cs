@@ -5,13 +5,12 @@ using static Raylib_cs.Raylib;
 namespace Nocturne.Desktop.Rendering;
 
 /// <summary>
-/// A depth-only framebuffer seen from the directional light, covering a square of the shadow distance around the
-/// camera (see <see cref="ShadowView.For"/> for how it follows the camera).
+/// The depth seen from the directional light over a square around the camera (see <see cref="ShadowView"/>), in two
+/// maps: one of the still casters, and one that copies it and adds the moving casters, read only while some move.
 /// </summary>
-internal sealed class ShadowMap : IDisposable
+internal sealed unsafe class ShadowMap : IDisposable
 {
     public const int Size = 1024;
-    const float Margin = 30f;
     const float Near = 0.5f;
 
     /// <summary>
@@ -20,48 +19,73 @@ internal sealed class ShadowMap : IDisposable
     /// </summary>
     public const float BiasMetres = 0.02f;
 
-    RenderTexture2D target;
+    /// <summary>How far a surface point is moved out along its normal before the lookup, in texels of the map.</summary>
+    public const float NormalOffsetTexels = 1.5f;
+
+    readonly DepthTarget still, full;
+    Camera3D camera;
+    float far;
 
     public ShadowMap()
     {
-        target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        target.Texture.Width = target.Texture.Height = Size;
-        Rlgl.EnableFramebuffer(target.Id);
-        target.Depth.Id = Rlgl.LoadTextureDepth(Size, Size, false);
-        target.Depth.Width = target.Depth.Height = Size;
-        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        Valid = Rlgl.FramebufferComplete(target.Id);
-        Rlgl.DisableFramebuffer();
+        var texParameteri = DepthTarget.LoadTexParameteri();
+        still = new DepthTarget(Size, texParameteri);
+        full = new DepthTarget(Size, texParameteri);
+        Valid = still.Valid && full.Valid;
+        DepthTexture = still.DepthTexture;
     }
 
+    /// <summary>Both framebuffers are complete and compare depths.</summary>
     public bool Valid { get; }
 
     /// <summary>Casters are drawn with raylib's plain shader: only their depth counts.</summary>
     public Material Casters { get; } = LoadMaterialDefault();
 
-    public uint DepthTexture => target.Depth.Id;
+    /// <summary>The map the surfaces read: the still casters', or the one with the moving casters too.</summary>
+    public uint DepthTexture { get; private set; }
 
-    /// <summary>The light's view-projection of the last <see cref="Begin"/>, for the surface shader.</summary>
+    /// <summary>The light's view-projection of the maps, for the surface shader.</summary>
     public Matrix4x4 ViewProjection { get; private set; }
 
-    /// <summary>One texel in texture coordinates.</summary>
-    public float Texel => 1f / Size;
+    /// <summary>How far the lookup moves out along a surface's normal, in metres: <see cref="NormalOffsetTexels"/> of the view's texels.</summary>
+    public float NormalOffset { get; private set; }
 
-    /// <summary><see cref="BiasMetres"/> in the map's depth units for the view of the last <see cref="Begin"/>.</summary>
+    /// <summary><see cref="BiasMetres"/> in the map's depth units for the maps' view.</summary>
     public float DepthBias { get; private set; }
 
-    /// <summary>Clears the map and starts drawing casters seen from <paramref name="view"/>.</summary>
-    public void Begin(ShadowView view)
+    /// <summary>Clears the still map and starts drawing the still casters seen from <paramref name="view"/>.</summary>
+    public void BeginStill(ShadowView view)
     {
         var (_, top) = ShadowView.Axes(view.Direction);
-        float depth = view.Extent * 0.5f + Margin;
-        Rlgl.SetClipPlanes(Near, depth * 2f);
-        DepthBias = DepthBiasFor(depth * 2f - Near);
-        BeginTextureMode(target);
+        float depth = view.Extent * 0.5f + ShadowView.Margin;
+        camera = new Camera3D(view.Centre - view.Direction * depth, view.Centre, top, view.Extent, CameraProjection.Orthographic);
+        far = depth * 2f;
+        Rlgl.SetClipPlanes(Near, far);
+        DepthBias = DepthBiasFor(far - Near);
+        NormalOffset = NormalOffsetTexels * view.Extent / Size;
+        BeginTextureMode(still.Target);
         ClearBackground(Color.White);
-        BeginMode3D(new Camera3D(view.Centre - view.Direction * depth, view.Centre, top, view.Extent, CameraProjection.Orthographic));
+        BeginMode3D(camera);
         ViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        DepthTexture = still.DepthTexture;
     }
+
+    /// <summary>
+    /// Copies the still map, as last drawn, over the part of the moving map that the moving casters left or will
+    /// cover, and starts drawing them over it.
+    /// </summary>
+    public void BeginMoving((int X, int Y, int Width, int Height) area)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (area.Width > 0) full.CopyFrom(still, area);
+        Rlgl.SetClipPlanes(Near, far);
+        BeginTextureMode(full.Target);
+        BeginMode3D(camera);
+        DepthTexture = full.DepthTexture;
+    }
+
+    /// <summary>From now on the surfaces read the still map alone: no caster moves.</summary>
+    public void UseStill() => DepthTexture = still.DepthTexture;
 
     /// <summary>The depth is linear over the range of an orthographic view, 0 at the near and 1 at the far plane.</summary>
     public static float DepthBiasFor(float range) => BiasMetres / range;
@@ -74,8 +98,8 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        Rlgl.UnloadFramebuffer(target.Id);
-        Rlgl.UnloadTexture(target.Depth.Id);
+        still.Dispose();
+        full.Dispose();
         UnloadMaterial(Casters);
     }
 }

@@ -7,7 +7,7 @@ namespace Nocturne.Desktop.Rendering;
 internal sealed class WorldProgram : IDisposable
 {
     public readonly int UvScale, WorldUv, Emission, ViewPos, Ambient, SunDir, SunColor, LightPos, LightColor, LightInvRange, LightDir, LightCone;
-    public readonly int FogOn, FogColor, FogStart, FogEnd, LightVP, ShadowMap, ShadowTexel, ShadowBias, Brightness;
+    public readonly int FogOn, FogColor, FogStart, FogEnd, LightVP, ShadowMap, ShadowBias, ShadowOffset, Brightness;
 
     public WorldProgram(int lights, bool shadows)
     {
@@ -30,8 +30,8 @@ internal sealed class WorldProgram : IDisposable
         FogEnd = Loc("fogEnd");
         LightVP = Loc("lightVP");
         ShadowMap = Loc("shadowMap");
-        ShadowTexel = Loc("shadowTexel");
         ShadowBias = Loc("shadowBias");
+        ShadowOffset = Loc("shadowOffset");
         Brightness = Loc("brightness");
         if (ShadowMap >= 0) SetShaderValue(Shader, ShadowMap, WorldShader.ShadowSlot, ShaderUniformDataType.Int);
     }

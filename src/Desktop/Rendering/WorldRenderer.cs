@@ -11,7 +11,7 @@ namespace Nocturne.Desktop.Rendering;
 /// Draws the engine's world through the main camera, straight to the window at full render scale and otherwise into a
 /// render texture of the window's size times the scale that is then stretched over the window. Held items (layer 10)
 /// go in a second pass after a depth clear, so they are never cut by walls. Opaque meshes are culled to the view and
-/// drawn nearest first; the shadow map is drawn again only when its casters or view change. Nothing is allocated per
+/// drawn nearest first; the shadow maps are drawn again only when their casters or view change. Nothing is allocated per
 /// frame once meshes and textures are loaded.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
@@ -30,7 +30,7 @@ public sealed class WorldRenderer : IDisposable
 
     // Blended surfaces do not write depth, so the far ones must be drawn first for the near ones to cover them.
     readonly Comparison<DrawItem> farthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
-    readonly ShadowCasterSet<GpuMesh> casters = new();
+    readonly ShadowCasterSet<GpuMesh> casters = new(ShadowMap.Size);
     WorldShader? shader;
     ShadowMap? shadowMap;
     RenderTexture2D target;
@@ -70,7 +70,7 @@ public sealed class WorldRenderer : IDisposable
         s.SetSun(sun is null ? -Vector3.UnitY : RaylibSpace.Point(sun.Transform.Forward), sun is null ? Vector3.Zero : ColorConvert.Rgb(sun.color) * sun.intensity);
         if (shadows)
         {
-            s.SetShadowMap(shadowMap!.ViewProjection, shadowMap.Texel, shadowMap.DepthBias);
+            s.SetShadowMap(shadowMap!.ViewProjection, shadowMap.DepthBias, shadowMap.NormalOffset);
             Rlgl.ActiveTextureSlot(WorldShader.ShadowSlot);
             Rlgl.EnableTexture(shadowMap.DepthTexture);
             Rlgl.ActiveTextureSlot(0);
@@ -112,7 +112,7 @@ public sealed class WorldRenderer : IDisposable
             return false;
         }
         shadowMap = new ShadowMap();
-        if (!shadowMap.Valid) engine.Log.Error("The shadow map framebuffer is incomplete; shadows are off.");
+        if (!shadowMap.Valid) engine.Log.Error("The shadow map framebuffer is incomplete or cannot compare depths; shadows are off.");
         return true;
     }
 
@@ -178,20 +178,34 @@ public sealed class WorldRenderer : IDisposable
         foreach (var item in items)
         {
             var r = item.Renderer;
-            if (r.castShadows && r.Object.Layer != RenderState.HeldItemLayer && !item.Transparent) casters.Add(item.Mesh, item.Model);
+            if (r.castShadows && r.Object.Layer != RenderState.HeldItemLayer && !item.Transparent)
+                casters.Add(r, item.Mesh, item.Model, RaylibSpace.Point(item.Bounds.Center), item.Bounds.Extents);
         }
-        if (!casters.Stale) return;
-        map.Begin(casters.View);
-        var depthMaterial = map.Casters;
-        var list = casters.Casters;
+        casters.End();
+        if (casters.StillStale)
+        {
+            map.BeginStill(casters.View);
+            DrawCasters(casters.Still, map.Casters);
+            ShadowMap.End();
+        }
+        if (casters.Moving.Count == 0) map.UseStill();
+        else if (casters.MovingStale)
+        {
+            map.BeginMoving(casters.MovingArea());
+            DrawCasters(casters.Moving, map.Casters);
+            ShadowMap.End();
+        }
+        casters.MarkDrawn();
+    }
+
+    static void DrawCasters(IReadOnlyList<(GpuMesh Mesh, Matrix4x4 Model)> list, Raylib_cs.Material depthMaterial)
+    {
         for (int i = 0; i < list.Count; i++)
         {
             var (gpu, model) = list[i];
             foreach (var parts in gpu.SubMeshes)
                 foreach (var part in parts) DrawMesh(part, depthMaterial, model);
         }
-        ShadowMap.End();
-        casters.MarkDrawn();
     }
 
     void DrawPass(int mask, bool shadows, Vector3 eye)

@@ -22,7 +22,7 @@ internal sealed class WorldShader : IDisposable
 
     Vector3 viewPos, ambient, sunDir, sunColor, fogColor;
     bool fogOn;
-    float fogStart, fogEnd, shadowTexel, shadowBias, brightnessExponent = 1f;
+    float fogStart, fogEnd, shadowBias, shadowOffset, brightnessExponent = 1f;
     Matrix4x4 lightVP;
     LightSet? lights;
 
@@ -78,10 +78,10 @@ internal sealed class WorldShader : IDisposable
         sunColor = color;
     }
 
-    public void SetShadowMap(Matrix4x4 viewProjection, float texel, float bias)
+    public void SetShadowMap(Matrix4x4 viewProjection, float bias, float normalOffset)
     {
+        shadowOffset = normalOffset;
         lightVP = viewProjection;
-        shadowTexel = texel;
         shadowBias = bias;
     }
 
@@ -115,8 +115,8 @@ internal sealed class WorldShader : IDisposable
         SetShaderValue(sh, p.SunDir, sunDir, ShaderUniformDataType.Vec3);
         SetShaderValue(sh, p.SunColor, sunColor, ShaderUniformDataType.Vec3);
         SetShaderValueMatrix(sh, p.LightVP, lightVP);
-        SetShaderValue(sh, p.ShadowTexel, shadowTexel, ShaderUniformDataType.Float);
         SetShaderValue(sh, p.ShadowBias, shadowBias, ShaderUniformDataType.Float);
+        SetShaderValue(sh, p.ShadowOffset, shadowOffset, ShaderUniformDataType.Float);
         SetShaderValue(sh, p.Brightness, brightnessExponent, ShaderUniformDataType.Float);
         p.Frame = frame;
         p.Lights = -1;
