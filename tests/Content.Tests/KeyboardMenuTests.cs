@@ -1,8 +1,5 @@
-using Nocturne.Engine;
 using Nocturne.Engine.Scheduling;
-using Nocturne.Engine.Services;
 using Nocturne.Engine.UI;
-using Nocturne.Game;
 using Nocturne.Game.Core;
 using Nocturne.Game.UI;
 
@@ -11,29 +8,15 @@ namespace Nocturne.Content.Tests;
 /// <summary>The shipped menu and play interface driven by the keyboard alone.</summary>
 public sealed class KeyboardMenuTests : IDisposable
 {
-    readonly string data = Directory.CreateTempSubdirectory("nocturne-keyboard-menu-").FullName;
-    readonly List<string> errors = [];
-    readonly List<string> infos = [];
+    readonly PlayerDataFolder data = new("keyboard-menu");
     readonly Nocturne.Engine.Engine engine;
 
-    public KeyboardMenuTests()
-    {
-        engine = new Nocturne.Engine.Engine(new EngineOptions
-        {
-            Assemblies = [GameAssembly.Assembly],
-            DataFolder = data,
-            PreferencesFile = Path.Combine(data, "preferences.json"),
-            RethrowComponentErrors = true,
-        });
-        engine.Log.Written += (level, text) => (level == LogLevel.Error ? errors : infos).Add(text);
-        engine.SceneManager.Load(0);
-        engine.Step();
-    }
+    public KeyboardMenuTests() => engine = data.Start();
 
     public void Dispose()
     {
         engine.Dispose();
-        Directory.Delete(data, recursive: true);
+        data.Dispose();
     }
 
     CanvasDriver Menu => new(engine, () => engine.SceneManager.ActiveScene.GetRootObjects().Single(o => o.Name == "MenuCanvas").Transform);
@@ -79,7 +62,7 @@ public sealed class KeyboardMenuTests : IDisposable
         Assert.Equal("Start", Focused);
         menu.Press(Key.Enter);
         engine.Step(2);
-        Assert.Contains("Get WakeUpAtNight episode data", infos);
+        Assert.Contains("Get WakeUpAtNight episode data", data.Lines);
     }
 
     [Fact]
@@ -97,7 +80,7 @@ public sealed class KeyboardMenuTests : IDisposable
         menu.Press(Key.Escape);
         Assert.False(menu.Shows("SettingsPanel"));
         Assert.True(menu.Shows("MainPanel"));
-        Assert.Empty(errors);
+        Assert.Empty(data.Errors);
     }
 
     [Fact]
