@@ -28,11 +28,17 @@ public sealed class SteadyPlayTests
         var timeline = new TimelineAsset { tracks = [Timelines.Slide(0f, 1f), new SignalTrack { signals = [new SignalMarker { time = 0.5f, name = "Tick", arg = "cue" }] }] };
         Timelines.Director(timeline, DirectorWrapMode.Loop, mover, mover);
 
-        long allocated = Allocations.Of(() => engine.Step(140), warmUps: 2);
+        int runs = 0;
+        long allocated = Allocations.Of(() =>
+        {
+            runs++;
+            engine.Step(140);
+        }, warmUps: 2);
 
         Assert.Equal(0, allocated);
-        Assert.All(counters, c => Assert.Equal(14, c.Ticks));   // 7 s of play, a step each half-second pass
-        Assert.Equal(7, counter.Ticks);
+        // 140 frames are 7/3 s of play: a step each half-second pass, a cue each second.
+        Assert.All(counters, c => Assert.Equal(14 * runs / 3, c.Ticks));
+        Assert.Equal(7 * runs / 3, counter.Ticks);
     }
 
     /// <summary>An idle clip played again each time it ends, stopped in between, cross-fades among two clips.</summary>

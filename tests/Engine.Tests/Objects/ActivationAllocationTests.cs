@@ -24,13 +24,15 @@ public sealed class ActivationAllocationTests
             counters.Add(new SceneObject("Grandchild", child.Transform).AddComponent<Toggled>());
         }
 
+        int runs = 0;
         long bytes = Allocations.Of(() =>
         {
+            runs++;
             root.SetActive(false);
             root.SetActive(true);
         });
 
         Assert.Equal(0, bytes);
-        Assert.All(counters, c => Assert.Equal(4, c.Enables));
+        Assert.All(counters, c => Assert.Equal(1 + runs, c.Enables));
     }
 }

@@ -52,8 +52,10 @@ public sealed class DeliveryAllocationTests
         var held = PhysicsScene.Box("Held", new Vector3(5, 1, 0), kinematic: true);
         engine.Step(3);
 
+        int runs = 0;
         void InAndOut()
         {
+            runs++;
             for (int i = 0; i < 4; i++)
             {
                 held.Transform.Position = new Vector3(0, 1, 0);
@@ -64,7 +66,7 @@ public sealed class DeliveryAllocationTests
         }
 
         Assert.Equal(0, Allocations.Of(InAndOut));
-        Assert.Equal(12, counter.Enters);
-        Assert.Equal(12, counter.Exits);
+        Assert.Equal(4 * runs, counter.Enters);
+        Assert.Equal(4 * runs, counter.Exits);
     }
 }
