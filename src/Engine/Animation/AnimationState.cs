@@ -137,6 +137,8 @@ public sealed class AnimationState
         Fade = 1f;
         FadeStart = 0f;
         endReported = 0;
+        // Whoever waited for the last play's end was told of it, or does not wait for this play.
+        Ended = null;
         Start(normalizedTime);
     }
 

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Nocturne.Engine.Scenes;
 using Nocturne.Engine.Scheduling;
 
@@ -223,32 +222,23 @@ public sealed class SceneObject : IDestroyable
 
     void ActivateComponents()
     {
-        var list = Snapshot(components, out int count);
+        var list = PooledSnapshot.Take(components, out int count);
         for (int i = 0; i < count; i++) Engine.Lifecycle.Activate(list[i]);
-        ArrayPool<Component>.Shared.Return(list, clearArray: true);
+        PooledSnapshot.Return(list);
     }
 
     void DeactivateComponents()
     {
-        var list = Snapshot(components, out int count);
+        var list = PooledSnapshot.Take(components, out int count);
         for (int i = 0; i < count; i++) Engine.Lifecycle.Deactivate(list[i], stopRoutines: true);
-        ArrayPool<Component>.Shared.Return(list, clearArray: true);
+        PooledSnapshot.Return(list);
     }
 
     void RefreshChildren()
     {
-        var list = Snapshot(Transform.Children, out int count);
+        var list = PooledSnapshot.Take(Transform.Children, out int count);
         for (int i = 0; i < count; i++) list[i].Object.RefreshActive();
-        ArrayPool<Transform>.Shared.Return(list, clearArray: true);
-    }
-
-    /// <summary>A copy of the list in a pooled array (return it), so a pass over it allocates nothing.</summary>
-    static T[] Snapshot<T>(IReadOnlyList<T> list, out int count)
-    {
-        count = list.Count;
-        var copy = ArrayPool<T>.Shared.Rent(count);
-        for (int i = 0; i < count; i++) copy[i] = list[i];
-        return copy;
+        PooledSnapshot.Return(list);
     }
 
     internal void ComponentEnabledChanged(Component c)

@@ -1,3 +1,5 @@
+using Nocturne.Engine.Objects;
+
 namespace Nocturne.Engine.Scheduling;
 
 /// <summary>Authored calls plus runtime listeners, invoked in that order.</summary>
@@ -11,10 +13,27 @@ public class SceneEvent
     public void RemoveAllListeners() => listeners.Clear();
     public int ListenerCount => listeners.Count;
 
+    // Calls and listeners added or removed by the calls themselves take effect at the next invocation.
     public void Invoke()
     {
-        foreach (var c in calls.ToArray()) c.Invoke(MessageDispatcher.NoArgument);
-        foreach (var l in listeners.ToArray()) l();
+        var callList = PooledSnapshot.Take(calls, out int callCount);
+        try
+        {
+            for (int i = 0; i < callCount; i++) callList[i].Invoke(MessageDispatcher.NoArgument);
+        }
+        finally
+        {
+            PooledSnapshot.Return(callList);
+        }
+        var listenerList = PooledSnapshot.Take(listeners, out int listenerCount);
+        try
+        {
+            for (int i = 0; i < listenerCount; i++) listenerList[i]();
+        }
+        finally
+        {
+            PooledSnapshot.Return(listenerList);
+        }
     }
 }
 
@@ -31,7 +50,23 @@ public class SceneEvent<T>
 
     public void Invoke(T value)
     {
-        foreach (var c in calls.ToArray()) c.Invoke(value);
-        foreach (var l in listeners.ToArray()) l(value);
+        var callList = PooledSnapshot.Take(calls, out int callCount);
+        try
+        {
+            for (int i = 0; i < callCount; i++) callList[i].Invoke(value);
+        }
+        finally
+        {
+            PooledSnapshot.Return(callList);
+        }
+        var listenerList = PooledSnapshot.Take(listeners, out int listenerCount);
+        try
+        {
+            for (int i = 0; i < listenerCount; i++) listenerList[i](value);
+        }
+        finally
+        {
+            PooledSnapshot.Return(listenerList);
+        }
     }
 }

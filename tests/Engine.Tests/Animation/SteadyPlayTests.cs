@@ -71,4 +71,24 @@ public sealed class SteadyPlayTests
         Assert.Equal(1f, again.Speed);
         Assert.Same(again, rig.Player.CurrentState);
     }
+
+    [Fact]
+    public void AStateReusedForANewPlayForgetsWhoWaitedForTheLastPlaysEnd()
+    {
+        using var engine = TestEngine.Create();
+        var rig = new Rig("Character");
+        var idle = Clips.Move("Body", Vector3.Zero, Vector3.One, 0.5f, "idle");
+        var first = rig.Player.Play(idle);
+        int firstEnds = 0, againEnds = 0;
+        first.Ended += _ => firstEnds++;
+        rig.Player.Stop();
+
+        var again = rig.Player.Play(idle);
+        Assert.Same(first, again);
+        again.Ended += _ => againEnds++;
+        engine.RunFor(1f);
+
+        Assert.Equal(0, firstEnds);
+        Assert.Equal(1, againEnds);
+    }
 }

@@ -74,6 +74,40 @@ public sealed class MessageTests
         Assert.Equal(["0:r.ping passed"], journal);
     }
 
+    sealed class Tally : Component
+    {
+        public int Count;
+        public void Bump() => Count++;
+    }
+
+    [Fact]
+    public void ASceneEventInvokedAllocatesNothingAndWhatItsCallsChangeCountsFromTheNextInvocation()
+    {
+        using var engine = TestEngine.Create();
+        var tally = new SceneObject("target").AddComponent<Tally>();
+        var ev = new SceneEvent();
+        ev.calls.Add(new SceneEventCall { targetComponent = tally, method = "Bump" });
+        int heard = 0;
+        void Second() => heard += 10;
+        void First()
+        {
+            heard++;
+            ev.RemoveListener(First);
+            ev.AddListener(Second);
+        }
+        ev.AddListener(First);
+
+        ev.Invoke();
+        Assert.Equal(1, heard);
+        ev.Invoke();
+        Assert.Equal(11, heard);
+        Assert.Equal(2, tally.Count);
+
+        ev.RemoveListener(Second);
+        Assert.Equal(0, Allocations.Of(() => ev.Invoke()));
+        Assert.True(tally.Count >= 5);
+    }
+
     [Fact]
     public void DelayedCallsCanBeCancelledAndDieWithTheirComponent()
     {
