@@ -1,12 +1,10 @@
 using System.Numerics;
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
-using Nocturne.Engine;
+using Nocturne.Benchmarks.Fixtures;
 using Nocturne.Engine.Content;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Physics;
-using Nocturne.Game;
-using Nocturne.Game.Episodes;
 
 namespace Nocturne.Benchmarks;
 
@@ -31,11 +29,7 @@ public class BedroomPhysicsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        engine = new Engine.Engine(new EngineOptions { Assemblies = [GameAssembly.Assembly] });
-        engine.SceneManager.Load(0);
-        engine.Step();
-        EpisodeLoader.Load("WakeUpAtNight");
-        engine.RunFor(2f);
+        engine = FirstNight.Start();
         var bedroom = engine.SceneManager.ActiveScene;
         if (bedroom.Name != "Bedroom") throw new InvalidOperationException($"the first night began in {bedroom.Name}");
         for (int copy = 1; copy < Furniture; copy++) CopyColliders(bedroom, new Vector3(copy * Spacing, 0f, 0f));

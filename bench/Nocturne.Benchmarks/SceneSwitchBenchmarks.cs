@@ -1,8 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Nocturne.Engine;
+using Nocturne.Benchmarks.Fixtures;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Scenes;
-using Nocturne.Game;
 using Nocturne.Game.Episodes;
 using Nocturne.Game.Hero;
 
@@ -26,11 +25,7 @@ public class SceneSwitchBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        engine = new Engine.Engine(new EngineOptions { Assemblies = [GameAssembly.Assembly] });
-        engine.SceneManager.Load(0);
-        engine.Step();
-        EpisodeLoader.Load("WakeUpAtNight");
-        engine.RunFor(2f);
+        engine = FirstNight.Start();
         // Warm the code paths once each way, so the first measured switch does not pay for the jit.
         for (int i = 0; i < 2; i++)
         {

@@ -3,18 +3,23 @@ using System.Buffers;
 namespace Nocturne.Engine.Objects;
 
 /// <summary>
-/// A copy of a list in a pooled array, for a pass that must not see what the pass itself adds or removes, without
-/// allocating: take it, walk its first <c>count</c> items, give it back.
+/// A pass over a copy of a list, so the pass does not see what it adds or removes itself; the copy lives in a pooled
+/// array, so the pass allocates nothing (with a static action).
 /// </summary>
 internal static class PooledSnapshot
 {
-    public static T[] Take<T>(IReadOnlyList<T> list, out int count)
+    public static void ForEach<T, TArg>(IReadOnlyList<T> list, TArg argument, Action<T, TArg> action)
     {
-        count = list.Count;
+        int count = list.Count;
         var copy = ArrayPool<T>.Shared.Rent(count);
         for (int i = 0; i < count; i++) copy[i] = list[i];
-        return copy;
+        try
+        {
+            for (int i = 0; i < count; i++) action(copy[i], argument);
+        }
+        finally
+        {
+            ArrayPool<T>.Shared.Return(copy, clearArray: true);
+        }
     }
-
-    public static void Return<T>(T[] copy) => ArrayPool<T>.Shared.Return(copy, clearArray: true);
 }

@@ -220,26 +220,12 @@ public sealed class SceneObject : IDestroyable
         }
     }
 
-    void ActivateComponents()
-    {
-        var list = PooledSnapshot.Take(components, out int count);
-        for (int i = 0; i < count; i++) Engine.Lifecycle.Activate(list[i]);
-        PooledSnapshot.Return(list);
-    }
+    void ActivateComponents() => PooledSnapshot.ForEach(components, Engine.Lifecycle, static (c, life) => life.Activate(c));
 
-    void DeactivateComponents()
-    {
-        var list = PooledSnapshot.Take(components, out int count);
-        for (int i = 0; i < count; i++) Engine.Lifecycle.Deactivate(list[i], stopRoutines: true);
-        PooledSnapshot.Return(list);
-    }
+    void DeactivateComponents() =>
+        PooledSnapshot.ForEach(components, Engine.Lifecycle, static (c, life) => life.Deactivate(c, stopRoutines: true));
 
-    void RefreshChildren()
-    {
-        var list = PooledSnapshot.Take(Transform.Children, out int count);
-        for (int i = 0; i < count; i++) list[i].Object.RefreshActive();
-        PooledSnapshot.Return(list);
-    }
+    void RefreshChildren() => PooledSnapshot.ForEach(Transform.Children, 0, static (t, _) => t.Object.RefreshActive());
 
     internal void ComponentEnabledChanged(Component c)
     {

@@ -16,24 +16,8 @@ public class SceneEvent
     // Calls and listeners added or removed by the calls themselves take effect at the next invocation.
     public void Invoke()
     {
-        var callList = PooledSnapshot.Take(calls, out int callCount);
-        try
-        {
-            for (int i = 0; i < callCount; i++) callList[i].Invoke(MessageDispatcher.NoArgument);
-        }
-        finally
-        {
-            PooledSnapshot.Return(callList);
-        }
-        var listenerList = PooledSnapshot.Take(listeners, out int listenerCount);
-        try
-        {
-            for (int i = 0; i < listenerCount; i++) listenerList[i]();
-        }
-        finally
-        {
-            PooledSnapshot.Return(listenerList);
-        }
+        PooledSnapshot.ForEach(calls, MessageDispatcher.NoArgument, static (c, none) => c.Invoke(none));
+        PooledSnapshot.ForEach(listeners, 0, static (l, _) => l());
     }
 }
 
@@ -50,23 +34,7 @@ public class SceneEvent<T>
 
     public void Invoke(T value)
     {
-        var callList = PooledSnapshot.Take(calls, out int callCount);
-        try
-        {
-            for (int i = 0; i < callCount; i++) callList[i].Invoke(value);
-        }
-        finally
-        {
-            PooledSnapshot.Return(callList);
-        }
-        var listenerList = PooledSnapshot.Take(listeners, out int listenerCount);
-        try
-        {
-            for (int i = 0; i < listenerCount; i++) listenerList[i](value);
-        }
-        finally
-        {
-            PooledSnapshot.Return(listenerList);
-        }
+        PooledSnapshot.ForEach(calls, value, static (c, v) => c.Invoke(v));
+        PooledSnapshot.ForEach(listeners, value, static (l, v) => l(v));
     }
 }
