@@ -43,12 +43,12 @@ public sealed class LogService : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        string line = level switch
+        string line = Printable(level switch
         {
             LogLevel.Warning => "warning: " + message,
             LogLevel.Error => "error: " + message,
             _ => message,
-        };
+        });
         lock (gate)
         {
             if (level >= consoleLevel)
@@ -60,6 +60,27 @@ public sealed class LogService : IDisposable
         }
         Written?.Invoke(level, message);
     }
+
+    /// <summary>
+    /// The line with control characters other than new lines and tabs written as \uXXXX: a value from a file or the
+    /// command line in a message must not drive the terminal (escape sequences) or cut the log file (NUL).
+    /// </summary>
+    static string Printable(string line)
+    {
+        int first = 0;
+        while (first < line.Length && !NeedsEscape(line[first])) first++;
+        if (first == line.Length) return line;
+        var s = new StringBuilder(line.Length + 8).Append(line, 0, first);
+        for (int i = first; i < line.Length; i++)
+        {
+            char c = line[i];
+            if (NeedsEscape(c)) s.Append(@"\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+            else s.Append(c);
+        }
+        return s.ToString();
+    }
+
+    static bool NeedsEscape(char c) => char.IsControl(c) && c is not ('\n' or '\t');
 
     /// <summary>Closes the file; lines written later (a native library's last words) reach only the console.</summary>
     public void Dispose()
