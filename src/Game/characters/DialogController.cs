@@ -18,5 +18,7 @@ public class DialogController : Component
 
     public void ClearSubs() { }
 
+    public void StopPhrase(PhraseAsset phraseAsset) { }
+
     public void ActivateOnEnd(SceneObject?[] objects, Action action) { }
 }

@@ -1,0 +1,106 @@
+using Nocturne.Engine.Objects;
+
+namespace Nocturne.Game.Navigation;
+
+/// <summary>
+/// Shortest routes in hops over the scene's way points. Each search stamps the points it reaches with a new phase
+/// (even: queued, odd: finished), so no pass ever clears the graph.
+/// </summary>
+public class PathFinder : Component
+{
+    public static PathFinder? singleton;
+
+    public WayPoint[] allPoints = [];
+    public PointsPriorityQueue? searchQueue;
+    public int searchPhase;
+
+    protected override void OnCreate()
+    {
+        if (Exists(singleton) && singleton != this) SceneObject.Destroy(singleton);
+        singleton = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (singleton == this) singleton = null;
+    }
+
+    protected override void OnStart()
+    {
+        var points = new List<WayPoint>();
+        foreach (var scene in Engine.Engine.Current.SceneManager.AllScenes())
+            foreach (var root in scene.Roots)
+                points.AddRange(root.GetComponentsInChildren<WayPoint>(includeInactive: true));
+        allPoints = [.. points];
+    }
+
+    /// <summary>
+    /// The route from <paramref name="startPoint"/> to <paramref name="endPoint"/>, goal first, ending with the first
+    /// point to walk to; the start is not in it. Empty when the goal cannot be reached (or is the start).
+    /// </summary>
+    public List<WayPoint> FindPath(WayPoint startPoint, WayPoint endPoint)
+    {
+        var result = new List<WayPoint>();
+        FindPath(startPoint, endPoint, result);
+        return result;
+    }
+
+    /// <summary>The same route written into <paramref name="result"/>, which is cleared first.</summary>
+    public void FindPath(WayPoint startPoint, WayPoint endPoint, List<WayPoint> result)
+    {
+        result.Clear();
+        if (searchQueue is null) searchQueue = new PointsPriorityQueue();
+        else searchQueue.Clear();
+        var queue = searchQueue;
+
+        searchPhase += 2;
+        int phase = searchPhase;
+        startPoint.SearchPriority = 0;
+        startPoint.SearchPhase = phase;
+        startPoint.PathFrom = null;
+        queue.Enqueue(startPoint);
+
+        while (queue.Count > 0)
+        {
+            var current = queue.Dequeue();
+            if (current is null) break;
+            current.SearchPhase++;
+
+            if (current == endPoint)
+            {
+                // A start that is its own goal gives an empty route rather than walking back past the start.
+                while (current is not null && current != startPoint)
+                {
+                    result.Add(current);
+                    current = current.PathFrom;
+                }
+                break;
+            }
+
+            var links = current.connectedPoints;
+            for (int i = 0; i < links.Count; i++)
+            {
+                var next = links[i];
+                if (!Exists(next) || next.SearchPhase > phase) continue;
+                int priority = current.SearchPriority + 1;
+                if (next.SearchPhase < phase)
+                {
+                    next.PathFrom = current;
+                    next.SearchPriority = priority;
+                    next.SearchPhase = phase;
+                    queue.Enqueue(next);
+                }
+                else if (priority < next.SearchPriority)
+                {
+                    int old = next.SearchPriority;
+                    next.PathFrom = current;
+                    next.SearchPriority = priority;
+                    queue.Change(next, old);
+                }
+            }
+        }
+    }
+
+    /// <summary>Search state needs no clearing: the phase stamp makes it stale.</summary>
+    public void ClearPath() { }
+}
