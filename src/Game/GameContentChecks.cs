@@ -13,5 +13,5 @@ public static class GameContentChecks
 {
     public static IReadOnlyList<IContentCheck> All { get; } =
         [new GameDataCheck(), new TasksDataCheck(), new InteractableItemCheck(), new TaskControllerTaskCheck(), new TriggerBodyTaskCheck(), new TakableSceneCheck(),
-         new SceneSwitcherCheck(), new EpisodeSwitcherCheck(), new EpisodeSetCheck(), new InputPointCheck(), new CameraCheck(), new SceneLightingCheck()];
+         new SceneSwitcherCheck(), new EpisodeSwitcherCheck(), new EpisodeSetCheck(), new InputPointCheck(), new MetaSceneMessageCheck(), new CameraCheck(), new SceneLightingCheck()];
 }
