@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Rendering;
 
@@ -91,12 +92,10 @@ public class PathFinder : Component
                 break;
             }
 
-            var links = current.connectedPoints;
-            for (int i = 0; i < links.Count; i++)
+            int priority = current.SearchPriority + 1;
+            foreach (var next in CollectionsMarshal.AsSpan(current.connectedPoints))
             {
-                var next = links[i];
-                if (!Exists(next) || next.SearchPhase > phase) continue;
-                int priority = current.SearchPriority + 1;
+                if (next is null || next.IsDestroyed || next.SearchPhase > phase) continue;
                 if (next.SearchPhase < phase)
                 {
                     next.PathFrom = current;
