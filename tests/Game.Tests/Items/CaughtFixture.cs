@@ -25,7 +25,7 @@ internal sealed class CaughtFixture : IDisposable
     public const int StartHp = 3;
     public static readonly Vector3 BedPosition = new(5f, 0f, 2f);
 
-    readonly DirectoryInfo root = Directory.CreateTempSubdirectory("nocturne-caught-");
+    readonly TempFolder root = new();
 
     public Nocturne.Engine.Engine Engine { get; }
     public GameData Data { get; }
@@ -42,16 +42,16 @@ internal sealed class CaughtFixture : IDisposable
 
     public CaughtFixture(bool notebook)
     {
-        File.WriteAllText(Path.Combine(root.FullName, "build.json"), """{ "scenes": ["Menu", "EndgameScene"] }""");
-        File.WriteAllText(Path.Combine(root.FullName, "Localization.csv"), "key,Russian,English\n");
-        Directory.CreateDirectory(Path.Combine(root.FullName, "scenes"));
-        File.WriteAllText(Path.Combine(root.FullName, "scenes", "Menu.scene.json"), """{ "objects": [] }""");
-        File.WriteAllText(Path.Combine(root.FullName, "scenes", "EndgameScene.scene.json"), """{ "objects": [ { "name": "TheEnd" } ] }""");
+        File.WriteAllText(Path.Combine(root.Path, "build.json"), """{ "scenes": ["Menu", "EndgameScene"] }""");
+        File.WriteAllText(Path.Combine(root.Path, "Localization.csv"), "key,Russian,English\n");
+        Directory.CreateDirectory(Path.Combine(root.Path, "scenes"));
+        File.WriteAllText(Path.Combine(root.Path, "scenes", "Menu.scene.json"), """{ "objects": [] }""");
+        File.WriteAllText(Path.Combine(root.Path, "scenes", "EndgameScene.scene.json"), """{ "objects": [ { "name": "TheEnd" } ] }""");
         Engine = new Nocturne.Engine.Engine(new EngineOptions
         {
             RethrowComponentErrors = true,
-            ContentRoot = root.FullName,
-            DataFolder = Path.Combine(root.FullName, "data"),
+            ContentRoot = root.Path,
+            DataFolder = Path.Combine(root.Path, "data"),
             Assemblies = [GameAssembly.Assembly],
         });
         const string lead = "Analytics event \"Игрок пойман\" (Игрок пойман кол-во = ";
@@ -94,13 +94,6 @@ internal sealed class CaughtFixture : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        try
-        {
-            root.Delete(recursive: true);
-        }
-        catch (IOException)
-        {
-            // A log file still held open is left to the system's temp cleaning.
-        }
+        root.Dispose();
     }
 }

@@ -9,28 +9,21 @@ namespace Nocturne.Game.Tests.Items;
 
 public sealed class ItemsManagerTests : IDisposable
 {
-    readonly DirectoryInfo root = Directory.CreateTempSubdirectory("nocturne-items-");
+    readonly TempFolder root = new();
     readonly List<string> errors = [];
 
     public ItemsManagerTests()
     {
-        File.WriteAllText(Path.Combine(root.FullName, "build.json"), """{ "scenes": [] }""");
-        Directory.CreateDirectory(Path.Combine(root.FullName, "templates", "TempTemplates"));
-        File.WriteAllText(Path.Combine(root.FullName, "templates", "TempTemplates", "Vase.json"), """
+        File.WriteAllText(Path.Combine(root.Path, "build.json"), """{ "scenes": [] }""");
+        Directory.CreateDirectory(Path.Combine(root.Path, "templates", "TempTemplates"));
+        File.WriteAllText(Path.Combine(root.Path, "templates", "TempTemplates", "Vase.json"), """
             { "name": "Vase", "id": "template-vase", "components": [ { "type": "BoxCollider" }, { "type": "Takable" } ] }
             """);
     }
 
     public void Dispose()
     {
-        try
-        {
-            root.Delete(recursive: true);
-        }
-        catch (IOException)
-        {
-            // A log file still held open is left to the system's temp cleaning.
-        }
+        root.Dispose();
     }
 
     Nocturne.Engine.Engine NewEngine()
@@ -38,8 +31,8 @@ public sealed class ItemsManagerTests : IDisposable
         var engine = new Nocturne.Engine.Engine(new EngineOptions
         {
             RethrowComponentErrors = true,
-            ContentRoot = root.FullName,
-            DataFolder = Path.Combine(root.FullName, "data"),
+            ContentRoot = root.Path,
+            DataFolder = Path.Combine(root.Path, "data"),
             Assemblies = [GameAssembly.Assembly],
         });
         engine.Log.Written += (level, text) => { if (level == LogLevel.Error) errors.Add(text); };
