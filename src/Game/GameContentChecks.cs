@@ -4,6 +4,7 @@ using Nocturne.Engine.Rendering;
 using Nocturne.Game.Core;
 using Nocturne.Game.Episodes;
 using Nocturne.Game.Hero;
+using Nocturne.Game.Navigation;
 using Nocturne.Game.Tasks;
 
 namespace Nocturne.Game;
@@ -13,5 +14,5 @@ public static class GameContentChecks
 {
     public static IReadOnlyList<IContentCheck> All { get; } =
         [new GameDataCheck(), new TasksDataCheck(), new InteractableItemCheck(), new TaskControllerTaskCheck(), new TriggerBodyTaskCheck(), new TakableSceneCheck(),
-         new SceneSwitcherCheck(), new EpisodeSwitcherCheck(), new EpisodeSetCheck(), new InputPointCheck(), new CameraCheck(), new SceneLightingCheck()];
+         new SceneSwitcherCheck(), new EpisodeSwitcherCheck(), new EpisodeSetCheck(), new InputPointCheck(), new MetaSceneMessageCheck(), new WayPointCheck(), new CameraCheck(), new SceneLightingCheck()];
 }

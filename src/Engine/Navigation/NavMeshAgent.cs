@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nocturne.Engine.Math;
 using Nocturne.Engine.Objects;
+using Nocturne.Engine.Rendering;
 using Nocturne.Engine.Scheduling;
 
 namespace Nocturne.Engine.Navigation;
@@ -11,7 +12,7 @@ namespace Nocturne.Engine.Navigation;
 /// (its feet) on the floor and, with <see cref="updateRotation"/>, turns it towards where it walks. Distances along a
 /// path are measured horizontally. A disabled agent (the component's Enabled) does not move and forgets its path.
 /// </summary>
-public sealed class NavMeshAgent : Component
+public sealed partial class NavMeshAgent : Component
 {
     public float speed = 3.5f;
 
@@ -102,7 +103,13 @@ public sealed class NavMeshAgent : Component
     protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;
-        if (!hasPath || dt <= 0f) return;
+        if (!hasPath) return;
+        if (dt > 0f) Walk(dt);
+        if (DebugDraw.Enabled) DrawPath();
+    }
+
+    void Walk(float dt)
+    {
         var start = Transform.Position;
         float room = Remaining(start) - stoppingDistance;
         float brake = MathF.Max(acceleration, 0f);

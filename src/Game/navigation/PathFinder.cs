@@ -1,4 +1,7 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Nocturne.Engine.Objects;
+using Nocturne.Engine.Rendering;
 
 namespace Nocturne.Game.Navigation;
 
@@ -8,6 +11,12 @@ namespace Nocturne.Game.Navigation;
 /// </summary>
 public class PathFinder : Component
 {
+    const float InterestPointSize = 0.3f;
+    const float PointSize = 0.15f;
+    static readonly Color InterestPointColor = new(1f, 0f, 0f, 1f);
+    static readonly Color PointColor = new(0f, 0.4f, 1f, 1f);
+    static readonly Color LinkColor = new(1f, 1f, 1f, 1f);
+
     public static PathFinder? singleton;
 
     public WayPoint[] allPoints = [];
@@ -16,7 +25,12 @@ public class PathFinder : Component
 
     protected override void OnCreate()
     {
-        if (Exists(singleton) && singleton != this) SceneObject.Destroy(singleton);
+        if (Exists(singleton) && singleton != this)
+        {
+            // Points that outlive the older finder keep its stamps; starting below them would make them look finished.
+            searchPhase = Math.Max(searchPhase, singleton.searchPhase);
+            SceneObject.Destroy(singleton);
+        }
         singleton = this;
     }
 
@@ -32,6 +46,7 @@ public class PathFinder : Component
             foreach (var root in scene.Roots)
                 points.AddRange(root.GetComponentsInChildren<WayPoint>(includeInactive: true));
         allPoints = [.. points];
+        foreach (var point in allPoints) searchPhase = Math.Max(searchPhase, point.SearchPhase & ~1);
     }
 
     /// <summary>
@@ -77,12 +92,10 @@ public class PathFinder : Component
                 break;
             }
 
-            var links = current.connectedPoints;
-            for (int i = 0; i < links.Count; i++)
+            int priority = current.SearchPriority + 1;
+            foreach (var next in CollectionsMarshal.AsSpan(current.connectedPoints))
             {
-                var next = links[i];
-                if (!Exists(next) || next.SearchPhase > phase) continue;
-                int priority = current.SearchPriority + 1;
+                if (next is null || next.IsDestroyed || next.SearchPhase > phase) continue;
                 if (next.SearchPhase < phase)
                 {
                     next.PathFrom = current;
@@ -103,4 +116,25 @@ public class PathFinder : Component
 
     /// <summary>Search state needs no clearing: the phase stamp makes it stale.</summary>
     public void ClearPath() { }
+
+    protected override void OnLateUpdate()
+    {
+        if (!DebugDraw.Enabled) return;
+        foreach (var point in allPoints)
+        {
+            if (!Exists(point) || !point.Object.ActiveInHierarchy) continue;
+            var at = point.Transform.Position;
+            float half = (point.isInterestPoint ? InterestPointSize : PointSize) * 0.5f;
+            var color = point.isInterestPoint ? InterestPointColor : PointColor;
+            DebugDraw.Line(at - new Vector3(half, 0f, 0f), at + new Vector3(half, 0f, 0f), color);
+            DebugDraw.Line(at - new Vector3(0f, half, 0f), at + new Vector3(0f, half, 0f), color);
+            DebugDraw.Line(at - new Vector3(0f, 0f, half), at + new Vector3(0f, 0f, half), color);
+            var links = point.connectedPoints;
+            for (int i = 0; i < links.Count; i++)
+            {
+                var next = links[i];
+                if (Exists(next)) DebugDraw.Line(at + point.gizmosOffsetUp, next.Transform.Position + point.gizmosOffsetUp, LinkColor);
+            }
+        }
+    }
 }
