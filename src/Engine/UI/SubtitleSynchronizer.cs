@@ -36,10 +36,10 @@ public sealed class SubtitleSynchronizer : Component
 
     public void SetEffect(PartialAppearingEffect? effect) => Effect = effect;
 
-    /// <summary>Takes the text component's text as the text to reveal and times it by the phrase; fits the backing.</summary>
+    /// <summary>Takes the phrase's text (else the text component's) as the text to reveal and times it by the phrase; fits the backing.</summary>
     public void Initialise()
     {
-        if (Effect?.mesh is { } mesh) mesh.SetSource(text?.text);
+        if (Effect?.mesh is { } mesh) mesh.SetSource(phrase?.text ?? text?.text);
         Effect?.Initialise(phrase);
         FitBacking();
     }
