@@ -85,14 +85,18 @@ public partial class DialogController : Component
         assetsPool.Dequeue();
     }
 
-    /// <summary>Counts the line's time down at the end of each frame, then moves on.</summary>
+    /// <summary>
+    /// Counts the line's time down at the end of each frame, then moves on; a line without length waits for the end of
+    /// its frame, so the next one never starts inside the start of this one.
+    /// </summary>
     public IEnumerator EndPhraseWaiting(float timer)
     {
-        while (timer > 0f)
+        do
         {
             yield return Wait.EndOfFrame;
             timer -= Time.DeltaTime;
         }
+        while (timer > 0f);
         waitingRoutine = null;
         ShowNextPhraseAuto();
     }
