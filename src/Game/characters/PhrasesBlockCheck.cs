@@ -14,7 +14,7 @@ namespace Nocturne.Game.Characters;
 /// </summary>
 public sealed class PhrasesBlockCheck : IContentCheck
 {
-    static readonly int Languages = Enum.GetValues<GameData.languages>().Length;
+    const int Languages = (int)GameData.languages.COUNT;
 
     public void Check(ContentCheckContext context)
     {
@@ -51,7 +51,7 @@ public sealed class PhrasesBlockCheck : IContentCheck
         {
             string language = ((GameData.languages)i).ToString();
             var phrase = i < block.phrases.Count ? block.phrases[i] : null;
-            if (phrase is null) report($"{path}: the phrase block {block} has no line for {language} (phrases[{i}])");
+            if (phrase is null) report($"{path}: the phrase block whose first line is {block} has no line for {language} (phrases[{i}])");
             else if (phrase.clip is null) report($"{path}: the {language} line \"{phrase.text}\" of the phrase block has no clip (phrases[{i}].clip)");
         }
     }
