@@ -42,7 +42,11 @@ public partial class DialogController : Component
 
     protected override void OnCreate() => singleton = this;
 
-    protected override void OnStart() => ClearSubs();
+    // A line may already have been started by a component whose first frame came first.
+    protected override void OnStart()
+    {
+        if (!Speaking) ClearSubs();
+    }
 
     public void AddToDialog(PhraseAsset phraseAsset, AudioSource? audioSource)
     {
