@@ -1,6 +1,7 @@
 using Nocturne.Engine.Cameras;
 using Nocturne.Engine.Content;
 using Nocturne.Engine.Rendering;
+using Nocturne.Game.Characters;
 using Nocturne.Game.Core;
 using Nocturne.Game.Episodes;
 using Nocturne.Game.Hero;
@@ -14,5 +15,5 @@ public static class GameContentChecks
 {
     public static IReadOnlyList<IContentCheck> All { get; } =
         [new GameDataCheck(), new TasksDataCheck(), new InteractableItemCheck(), new TaskControllerTaskCheck(), new TriggerBodyTaskCheck(), new TakableSceneCheck(),
-         new SceneSwitcherCheck(), new EpisodeSwitcherCheck(), new EpisodeSetCheck(), new InputPointCheck(), new MetaSceneMessageCheck(), new WayPointCheck(), new CameraCheck(), new SceneLightingCheck()];
+         new SceneSwitcherCheck(), new EpisodeSwitcherCheck(), new EpisodeSetCheck(), new InputPointCheck(), new MetaSceneMessageCheck(), new WayPointCheck(), new CameraCheck(), new SceneLightingCheck(), new PhrasesBlockCheck()];
 }

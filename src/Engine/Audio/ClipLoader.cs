@@ -5,15 +5,16 @@ namespace Nocturne.Engine.Audio;
 
 /// <summary>
 /// Sounds by resource path: "Sounds/Click" is <c>assets/Sounds/Click.json</c> (a synth recipe, rendered once) or,
-/// failing that, <c>assets/Sounds/Click.wav</c>. Each clip is made once per content library and shared; a recipe
-/// renders in the background from load when a device plays the sounds.
+/// failing that, <c>assets/Sounds/Click.wav</c>, then <c>.ogg</c> (Ogg Vorbis). Each clip is made once per content
+/// library and shared; a recipe or an Ogg file decodes in the background from load when a device plays the sounds,
+/// and without one only if something reads its samples.
 /// </summary>
 internal sealed class ClipLoader(ContentLibrary library)
 {
     /// <summary>The clip at the path; <paramref name="at"/> is the field naming it, where errors about the path go.</summary>
     public AudioClip Load(string path, ContentNode? at)
     {
-        bool named = path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase);
+        bool named = Extensions.Any(e => path.EndsWith(e, StringComparison.OrdinalIgnoreCase));
         string name = named ? path[..path.LastIndexOf('.')] : path;
         string? resolved = ContentPaths.Resolve(library.AssetsFolder, path, named ? Path.GetExtension(path) : ".json");
         if (resolved is null) throw Fail(at, $"\"{path}\" is not a usable sound path", "content/assets");
@@ -22,27 +23,27 @@ internal sealed class ClipLoader(ContentLibrary library)
         return library.Shared(Key(named ? resolved : Path.ChangeExtension(resolved, null)), () =>
         {
             string full = resolved;
-            if (!named && !File.Exists(full) && File.Exists(Path.ChangeExtension(full, ".wav"))) full = Path.ChangeExtension(full, ".wav");
+            if (!named && !File.Exists(full)) full = Alternatives.Select(e => Path.ChangeExtension(resolved, e)).FirstOrDefault(File.Exists) ?? full;
             string display = library.DisplayPath(full);
-            if (!File.Exists(full)) throw Fail(at, $"no sound at {display}{(named ? "" : " or .wav")}", display);
-            return library.Shared(Key(full), () => full.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? ReadWav(name, full, display) : Synthesise(name, full, display));
+            if (!File.Exists(full)) throw Fail(at, $"no sound at {display}{(named ? "" : " or .wav or .ogg")}", display);
+            return library.Shared(Key(full), () => Path.GetExtension(full).ToLowerInvariant() switch
+            {
+                ".wav" => ReadWav(name, full, display),
+                ".ogg" => ReadOgg(name, full, display),
+                _ => Synthesise(name, full, display),
+            });
         });
     }
+
+    static readonly string[] Extensions = [".json", ".wav", ".ogg"];
+    static readonly string[] Alternatives = [".wav", ".ogg"];
 
     /// <summary>Clips are kept apart from a JSON asset of the same file (a recipe loaded as itself).</summary>
     static string Key(string full) => "sound:" + full;
 
     static AudioClip ReadWav(string name, string full, string display)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"cannot read the file: {e.Message}", display, inner: e);
-        }
+        byte[] bytes = ReadBytes(full, display);
         try
         {
             var (samples, channels, frequency) = WavReader.Read(bytes);
@@ -51,6 +52,35 @@ internal sealed class ClipLoader(ContentLibrary library)
         catch (InvalidDataException e)
         {
             throw new ContentException(e.Message, display, inner: e);
+        }
+    }
+
+    /// <summary>The length and format from the headers now; the samples decoded when first needed.</summary>
+    AudioClip ReadOgg(string name, string full, string display)
+    {
+        byte[] bytes = ReadBytes(full, display);
+        try
+        {
+            var (channels, frequency, frames) = OggReader.ReadInfo(bytes);
+            var clip = new AudioClip(name, frames, channels, frequency, () => OggReader.Decode(bytes, channels, frames));
+            if (library.Engine.Audio.Backend is not null) clip.Prepare();
+            return clip;
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ContentException(e.Message, display, inner: e);
+        }
+    }
+
+    static byte[] ReadBytes(string full, string display)
+    {
+        try
+        {
+            return File.ReadAllBytes(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"cannot read the file: {e.Message}", display, inner: e);
         }
     }
 

@@ -42,9 +42,10 @@ public partial class PhrasesData
             DialogController.singleton.StopPhrase(phrase);
     }
 
+    /// <summary>Adds a group (zones add theirs on entry); a group already in the table is not added again.</summary>
     public void AddPhrasesGroup(PhrasesGroup group)
     {
-        phrasesGroupsList.Add(group);
+        if (!phrasesGroupsList.Contains(group)) phrasesGroupsList.Add(group);
         phrasesDictionary ??= new Dictionary<string, PhrasesGroup>(StringComparer.Ordinal);
         Index(group);
     }

@@ -51,6 +51,9 @@ public partial class InputCanvasController
         SetSoundAndMusic(1f);
     }
 
+    /// <summary>Full sound and music again once the lines said outside a dialog or cutscene are over.</summary>
+    public void RestoreDialogVolume() => SetSoundAndMusic(1f);
+
     public void AddToDialog(PhraseAsset phraseAsset, AudioSource? audioSource)
     {
         if (Exists(dialogController)) dialogController.AddToDialog(phraseAsset, audioSource);
