@@ -2,6 +2,7 @@ using Nocturne.Engine.Cameras;
 using Nocturne.Engine.Content;
 using Nocturne.Engine.Rendering;
 using Nocturne.Game.Core;
+using Nocturne.Game.Enemies;
 using Nocturne.Game.Episodes;
 using Nocturne.Game.Hero;
 using Nocturne.Game.Tasks;
@@ -13,5 +14,6 @@ public static class GameContentChecks
 {
     public static IReadOnlyList<IContentCheck> All { get; } =
         [new GameDataCheck(), new TasksDataCheck(), new InteractableItemCheck(), new TaskControllerTaskCheck(), new TriggerBodyTaskCheck(), new TakableSceneCheck(),
-         new SceneSwitcherCheck(), new EpisodeSwitcherCheck(), new EpisodeSetCheck(), new InputPointCheck(), new CameraCheck(), new SceneLightingCheck()];
+         new SceneSwitcherCheck(), new EpisodeSwitcherCheck(), new EpisodeSetCheck(), new InputPointCheck(), new CameraCheck(), new SceneLightingCheck(),
+         new EnemyCheck()];
 }
