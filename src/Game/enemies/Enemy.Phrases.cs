@@ -43,7 +43,7 @@ public partial class Enemy
     {
         if (warningPhrases.Count == 0)
         {
-            ReportMissing(nameof(warningPhrases));
+            ReportOnce(nameof(warningPhrases), "there are no warningPhrases to play; the warning is silent.");
             return 0f;
         }
         int index = Math.Clamp(currentWarning, 0, warningPhrases.Count - 1);

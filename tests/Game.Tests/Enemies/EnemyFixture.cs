@@ -54,7 +54,7 @@ internal sealed class EnemyFixture : IDisposable
             Assemblies = [GameAssembly.Assembly],
         });
         Engine.Log.Written += (level, text) => Log.Add(level == LogLevel.Error ? "error: " + text : text);
-        Data = new SceneObject("GameData").AddComponent(new GameData());
+        Data = new SceneObject("GameData").AddComponent(new GameData { hpLimit = [5, 4, 3, 1] });
         Data.Difficult = difficult;
 
         var navigation = new SceneObject("Navigation");
