@@ -6,13 +6,13 @@ namespace Nocturne.Game.Tests.Enemies;
 
 public sealed class EnemyCheckTests : IDisposable
 {
-    readonly string root = Directory.CreateTempSubdirectory("nocturne-enemy-check-").FullName;
+    readonly Hero.TempFolder root = new();
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose() => root.Dispose();
 
     void Write(string path, string text)
     {
-        string full = Path.Combine(root, path);
+        string full = Path.Combine(root.Path, path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         File.WriteAllText(full, text);
     }
@@ -37,7 +37,7 @@ public sealed class EnemyCheckTests : IDisposable
               { "name": "Guard", "components": [ { "type": "Enemy", {{Roles}}, "interestPoints": ["@A"] } ] }
             ] }
             """);
-        using var engine = new Nocturne.Engine.Engine(new EngineOptions { Assemblies = [GameAssembly.Assembly], ContentRoot = root });
+        using var engine = new Nocturne.Engine.Engine(new EngineOptions { Assemblies = [GameAssembly.Assembly], ContentRoot = root.Path });
 
         var lines = new ContentChecker(engine).Run([new EnemyCheck()]).Select(e => e.Message).ToList();
 

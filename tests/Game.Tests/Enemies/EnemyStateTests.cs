@@ -245,10 +245,7 @@ public sealed class EnemyStateTests
         Assert.IsType<EnemyFallState>(f.Enemy.currentState);
         f.Engine.RunFor(0.2f);
         Assert.IsType<EnemyDisabledState>(f.Enemy.currentState);
-        Assert.True(f.Enemy.disabled);
-        Assert.False(rig[0]!.isKinematic);
-        Assert.False(f.Agent.Enabled);
-        Assert.True(particles.ActiveSelf);
+        KnockedDown(true);
         f.Enemy.KnockDown();
         Assert.Equal(1, knocked);
 
@@ -256,13 +253,19 @@ public sealed class EnemyStateTests
         Assert.IsType<EnemyDisabledState>(f.Enemy.currentState);
         f.Engine.RunFor(0.3f);
         Assert.IsType<EnemyWakeUpState>(f.Enemy.currentState);
-        Assert.False(f.Enemy.disabled);
-        Assert.True(rig[0]!.isKinematic);
-        Assert.True(f.Agent.Enabled);
-        Assert.False(particles.ActiveSelf);
+        KnockedDown(false);
         Assert.Equal(1, f.Count("Rabbit Wake up"));
         f.Engine.RunFor(1.1f);
         Assert.IsType<EnemyStandSeekState>(f.Enemy.currentState);
+
+        // A ragdoll: the bodies fall, the agent stops and the stars show.
+        void KnockedDown(bool down)
+        {
+            Assert.Equal(down, f.Enemy.disabled);
+            Assert.Equal(!down, rig[0]!.isKinematic);
+            Assert.Equal(!down, f.Agent.Enabled);
+            Assert.Equal(down, particles.ActiveSelf);
+        }
     }
 
     [Fact]
