@@ -3,6 +3,7 @@ using Nocturne.Engine.Content;
 using Nocturne.Engine.Rendering;
 using Nocturne.Game.Characters;
 using Nocturne.Game.Core;
+using Nocturne.Game.Enemies;
 using Nocturne.Game.Episodes;
 using Nocturne.Game.Hero;
 using Nocturne.Game.Navigation;
@@ -15,5 +16,6 @@ public static class GameContentChecks
 {
     public static IReadOnlyList<IContentCheck> All { get; } =
         [new GameDataCheck(), new TasksDataCheck(), new InteractableItemCheck(), new TaskControllerTaskCheck(), new TriggerBodyTaskCheck(), new TakableSceneCheck(),
-         new SceneSwitcherCheck(), new EpisodeSwitcherCheck(), new EpisodeSetCheck(), new InputPointCheck(), new MetaSceneMessageCheck(), new WayPointCheck(), new CameraCheck(), new SceneLightingCheck(), new PhrasesBlockCheck()];
+         new SceneSwitcherCheck(), new EpisodeSwitcherCheck(), new EpisodeSetCheck(), new InputPointCheck(), new MetaSceneMessageCheck(), new WayPointCheck(), new CameraCheck(), new SceneLightingCheck(), new PhrasesBlockCheck(),
+         new EnemyCheck()];
 }
