@@ -12,6 +12,7 @@ internal sealed class ObjectBuilder(ContentLibrary library, ContentErrors errors
     const string ObjectKeys = "name, id, tag, layer, active, position, rotation, scale, components, children or template";
 
     readonly List<PendingObject> pending = [];
+    readonly List<PendingOverride> fieldOverrides = [];
     readonly List<string> templateStack = [];
     int expected;
     int created;
@@ -136,13 +137,14 @@ internal sealed class ObjectBuilder(ContentLibrary library, ContentErrors errors
         }
         if (root is null) return null;
         scope.AddRoot(root.Name, root);
-        if (overrides is not null) ApplyOverrides(pending[first], overrides, outer!.File, parentPath);
+        if (overrides is not null) ApplyOverrides(pending[first], overrides, outer!, parentPath);
         return root;
     }
 
     /// <summary>A template entry sets the instance root's own keys; its components and children come from the template.</summary>
-    void ApplyOverrides(PendingObject p, ContentNode overrides, string file, string parentPath)
+    void ApplyOverrides(PendingObject p, ContentNode overrides, FileScope outer, string parentPath)
     {
+        string file = outer.File;
         var name = overrides.Get("name");
         if (name is { Kind: NodeKind.String, Text.Length: > 0 }) p.Object.Name = name.Text;
         string path = Join(parentPath, p.Object.Name);
@@ -153,9 +155,13 @@ internal sealed class ObjectBuilder(ContentLibrary library, ContentErrors errors
             {
                 if (value is not { Kind: NodeKind.String, Text.Length: > 0 }) Report(file, value.Line, path, null, key, $"expected a name, found {value.Describe()}");
             }
-            else if (key is "components" or "children")
+            else if (key is "children")
             {
-                Report(file, value.Line, path, null, key, "a template entry cannot add components or children; change the template");
+                Report(file, value.Line, path, null, key, "a template entry cannot add children; change the template");
+            }
+            else if (key is "components")
+            {
+                OverrideComponents(p, value, outer, path);
             }
             else
             {
@@ -163,6 +169,41 @@ internal sealed class ObjectBuilder(ContentLibrary library, ContentErrors errors
             }
         }
         sources?.Add(p.Object, file, overrides, path);
+    }
+
+    /// <summary>
+    /// A template entry's components set fields of the instance root's component of each named type (the first one
+    /// of that type); they cannot add components. Their references resolve in the entry's own file, so a scene can
+    /// give a placed instance its scene objects (an enemy its route).
+    /// </summary>
+    void OverrideComponents(PendingObject p, ContentNode list, FileScope outer, string path)
+    {
+        string file = outer.File;
+        if (list.Kind != NodeKind.Array)
+        {
+            Report(file, list.Line, path, null, "components", $"expected a list, found {list.Describe()}");
+            return;
+        }
+        foreach (var entry in list.Items)
+        {
+            string? typeName = null;
+            try
+            {
+                if (entry.Kind != NodeKind.Object) throw new BindError(entry, $"expected a component entry {{ \"type\": ... }}, found {entry.Describe()}");
+                var typeNode = entry.Get("type") ?? throw new BindError(entry, "the component entry has no \"type\"");
+                typeName = ScalarReader.RequireString(typeNode, "a component type name");
+                var type = library.Types.FindComponent(typeName, typeNode);
+                Component? target = null;
+                foreach (var c in p.Components)
+                    if (type.IsInstanceOfType(c.Component)) { target = c.Component; break; }
+                if (target is null) throw new BindError(typeNode, $"the template's root has no {typeName} to set; a template entry cannot add components");
+                fieldOverrides.Add(new PendingOverride(target, entry, typeName, outer, path));
+            }
+            catch (BindError e)
+            {
+                Report(file, e.Node.Line, path, typeName, null, e.Message);
+            }
+        }
     }
 
     void SetObjectKey(PendingObject p, string key, ContentNode value, string file, string path)
@@ -276,6 +317,13 @@ internal sealed class ObjectBuilder(ContentLibrary library, ContentErrors errors
                 FieldLoader.BindFields(component, binding, entry, cx, site, "type", binding.HasField("enabled") ? null : "enabled");
             }
             Progress(0.5f + 0.5f * (i + 1) / pending.Count);
+        }
+        // After the template's own values, so the entry's win.
+        foreach (var o in fieldOverrides)
+        {
+            var binding = RecordBinding.Of(o.Component.GetType());
+            var site = new ErrorSite(errors, o.Scope.File, o.Path, o.TypeName);
+            FieldLoader.BindFields(o.Component, binding, o.Entry, new ValueContext(library, o.Scope), site, "type", binding.HasField("enabled") ? null : "enabled");
         }
     }
 

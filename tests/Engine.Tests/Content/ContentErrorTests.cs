@@ -47,6 +47,9 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "name": "A", "components": [{ "type": "FieldsProbe", "pipeline": "Quality/Bad" }] }""", "content/assets/Quality/Bad.json", 3, null, "RenderPipelineAsset", "renderScale", "expected a number")]
     [InlineData("""{ "template": "Props/BadLamp", "name": "Lamp" }""", "content/templates/Props/BadLamp.json", 2, "BadLamp", "FieldsProbe", "count", "expected a number, found a bool")]
     [InlineData("""{ "template": "Props/Loop" }""", "content/templates/Props/Loop.json", 1, "Loop/Loop", null, "template", "the template \"Props/Loop\" includes itself")]
+    [InlineData("""{ "template": "Props/Probe", "name": "L", "components": [{ "type": "TargetProbe" }] }""", null, 3, "L", "TargetProbe", null, "the template's root has no TargetProbe to set")]
+    [InlineData("""{ "template": "Props/Probe", "name": "L", "components": [{ "type": "FieldsProbe", "target": "@Nobody" }] }""", null, 3, "L", "FieldsProbe", "target", "no object at \"Nobody\"")]
+    [InlineData("""{ "template": "Props/Probe", "name": "L", "children": [{ "name": "X" }] }""", null, 3, "L", null, "children", "cannot add children")]
     public void AnErrorNamesFileLineObjectComponentAndFieldAndNothingOfTheSceneStays(
         string entry, string? file, int line, string? objectPath, string? component, string? field, string reason)
     {
@@ -57,6 +60,7 @@ public sealed class ContentErrorTests : IDisposable
                 "\n" + entry + "\n] }")
             .Write("assets/Quality/Bad.json", "{\n  \"name\": \"bad\",\n  \"renderScale\": \"high\"\n}")
             .Write("templates/Props/Loop.json", """{ "name": "Loop", "children": [{ "template": "Props/Loop" }] }""")
+            .Write("templates/Props/Probe.json", """{ "name": "Probe", "components": [{ "type": "FieldsProbe" }] }""")
             .Write("templates/Props/BadLamp.json", "{ \"name\": \"BadLamp\",\n  \"components\": [{ \"type\": \"FieldsProbe\", \"count\": true }] }");
         using var engine = content.CreateEngine();
         engine.SceneManager.Load("Good");

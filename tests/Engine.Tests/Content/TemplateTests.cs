@@ -68,6 +68,7 @@ public sealed class TemplateTests : IDisposable
                   { "template": "Props/Lamp", "name": "Lamp1", "position": [5, 0, 0], "id": "lamp-1" },
                   { "template": "Props/Lamp", "name": "Lamp2", "active": false },
                   { "template": "Props/Pair" },
+                  { "template": "Props/Lamp", "name": "Lamp3", "components": [{ "type": "FieldsProbe", "count": 4, "many": ["@Pair/Left"] }] },
                   { "name": "Switch", "components": [{ "type": "FieldsProbe", "target": "@Lamp2/Bulb", "byId": "#lamp-1", "many": ["@Pair/Left", "@Pair/Right"] }] },
                 ] }
                 """);
@@ -76,8 +77,8 @@ public sealed class TemplateTests : IDisposable
         engine.Step();
 
         var roots = engine.SceneManager.ActiveScene.Roots;
-        Assert.Equal(["Lamp1", "Lamp2", "Pair", "Switch"], roots.Select(r => r.Name));
-        var (lamp1, lamp2, pair, sw) = (roots[0], roots[1], roots[2], roots[3].GetComponent<FieldsProbe>()!);
+        Assert.Equal(["Lamp1", "Lamp2", "Pair", "Lamp3", "Switch"], roots.Select(r => r.Name));
+        var (lamp1, lamp2, pair, sw) = (roots[0], roots[1], roots[2], roots[4].GetComponent<FieldsProbe>()!);
         Assert.Equal((new Vector3(5, 0, 0), "lamp-1"), (lamp1.Transform.LocalPosition, lamp1.SaveId));
         Assert.Equal(new Vector3(0, 1, 0), lamp2.Transform.LocalPosition);
         Assert.False(lamp2.ActiveSelf);
@@ -86,5 +87,12 @@ public sealed class TemplateTests : IDisposable
         Assert.Same(lamp2.Transform.GetChild(0).Object, sw.target);
         Assert.Same(lamp1, sw.byId);
         Assert.Equal([pair.Transform.GetChild(0).Object, pair.Transform.GetChild(1).Object], sw.many);
+
+        // An entry's components set fields of the instance's own: references are the scene's, the rest the template's.
+        var lamp3 = roots[3].GetComponent<FieldsProbe>()!;
+        Assert.Equal(4, lamp3.count);
+        Assert.Equal([pair.Transform.GetChild(0).Object], lamp3.many);
+        Assert.Same(roots[3].Transform.GetChild(0).Object, lamp3.target);
+        Assert.Equal(0, lamp1.GetComponent<FieldsProbe>()!.count);
     }
 }
