@@ -38,7 +38,16 @@ public sealed class RabbitTemplateTests : IDisposable
 
     static List<Transform> Parts(Transform root) => [root, .. root.Children.SelectMany(Parts)];
 
-    static SceneObject Rabbit() => Resources.Instantiate(Resources.Load<SceneTemplate>("Characters/Rabbit")!);
+    /// <summary>The figure alone: its enemy is switched off before it starts, since only a scene gives it a round.</summary>
+    static SceneObject Rabbit()
+    {
+        var holder = new SceneObject("Holder");
+        holder.SetActive(false);
+        var rabbit = Resources.Instantiate(Resources.Load<SceneTemplate>("Characters/Rabbit")!, holder.Transform);
+        rabbit.GetComponent<Nocturne.Game.Enemies.Enemy>()!.Enabled = false;
+        holder.SetActive(true);
+        return rabbit;
+    }
 
     [Fact]
     public void TheFigureHasItsBonesAndStandsAboutTwoMetresTall()

@@ -6,15 +6,17 @@ namespace Nocturne.Game.Enemies;
 
 /// <summary>
 /// Checks each enemy's states and routes: every role its states lead to has an asset, a random patrol has interest
-/// points to choose from, and a looping patrol's way points each have a first link.
+/// points to choose from, and a looping patrol's way points each have a first link (routes of placed enemies only).
 /// </summary>
 public sealed class EnemyCheck : IContentCheck
 {
     public void Check(ContentCheckContext context)
     {
         foreach (var enemy in context.AllObjects().SelectMany(o => o.GetComponents<Enemy>()))
-        {
             CheckRoles(context, enemy);
+        // A template's enemy gets its route from the scene entry that places it: routes are checked in the scenes.
+        foreach (var enemy in context.Scenes.SelectMany(s => s.AllObjects()).SelectMany(o => o.GetComponents<Enemy>()))
+        {
             var patrols = new[] { enemy.patrolState, enemy.startState, enemy.depressState };
             if (patrols.OfType<EnemyPatrolState>().Any() && !enemy.interestPoints.Any(p => p is not null))
                 context.Report(enemy, nameof(Enemy.interestPoints), "the patrol has no interest points to walk to");

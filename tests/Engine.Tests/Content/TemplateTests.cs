@@ -68,7 +68,7 @@ public sealed class TemplateTests : IDisposable
                   { "template": "Props/Lamp", "name": "Lamp1", "position": [5, 0, 0], "id": "lamp-1" },
                   { "template": "Props/Lamp", "name": "Lamp2", "active": false },
                   { "template": "Props/Pair" },
-                  { "template": "Props/Lamp", "name": "Lamp3", "components": [{ "type": "FieldsProbe", "count": 4, "many": ["@Pair/Left"] }] },
+                  { "template": "Props/Lamp", "name": "Lamp3", "components": [{ "type": "FieldsProbe", "count": 4, "many": ["@Pair/Left"] }, { "type": "HookProbe", "enabled": false }] },
                   { "name": "Switch", "components": [{ "type": "FieldsProbe", "target": "@Lamp2/Bulb", "byId": "#lamp-1", "many": ["@Pair/Left", "@Pair/Right"] }] },
                 ] }
                 """);
@@ -94,5 +94,7 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal([pair.Transform.GetChild(0).Object], lamp3.many);
         Assert.Same(roots[3].Transform.GetChild(0).Object, lamp3.target);
         Assert.Equal(0, lamp1.GetComponent<FieldsProbe>()!.count);
+        Assert.False(roots[3].GetComponent<HookProbe>()!.Enabled);
+        Assert.True(lamp1.GetComponent<HookProbe>()!.Enabled);
     }
 }
