@@ -106,6 +106,7 @@ public sealed class FirstNightToMorningTests : IDisposable
             Assert.Equal(["HouseDayMeta", "MorningBedroom"], SceneNames(engine));
             Assert.Equal("WakeUpMorning", tasks.CurrentEpisode);
             Assert.False(ScriptedPlayer.Shows("Black"), "the morning has come up out of the black");
+            Assert.False(FirstNightRoute.HeroLightOn, "by day the torch is put away");
             Assert.True(route.ShowsMessage(LocalizationTable.Localize("Messages.Morning")), "the morning's first thought shows");
             Assert.True(data.Errors.Count == 0, data.ErrorText);
 
