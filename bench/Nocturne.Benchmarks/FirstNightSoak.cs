@@ -216,7 +216,7 @@ public static class FirstNightSoak
             return (managed / 1048576.0, process.WorkingSet64 / 1048576.0);
         }
 
-        /// <summary>A new game from the menu, and the whole night: the bedroom, the hall and back, then the menu.</summary>
+        /// <summary>A new game from the menu, and the whole night: the bedroom, the hall, the kitchen and back, then the menu.</summary>
         void NewNight(int difficulty)
         {
             route.Play();
@@ -254,7 +254,13 @@ public static class FirstNightSoak
             route.CloseNote();
             Expect(FirstNightRoute.HeroLightOn, "the hero's light shines in the hall");
             route.ToBackStairs();
-            Expect(TaskDone("SneakToKitchen"), "the back stairs complete the way to the kitchen");
+            route.OpenBackStairsDoor();
+            route.DownBackStairs();
+            Expect(engine.SceneManager.ActiveScene.Name == "GroundFloor", "the back stairs lead down to the ground floor");
+            route.IntoKitchen();
+            Expect(TaskDone("SneakToKitchen"), "the kitchen completes the way to the kitchen");
+            route.UpBackStairs();
+            Expect(engine.SceneManager.ActiveScene.Name == "Hall", "the back stairs lead up to the hall");
 
             BackToTheMenu();
         }

@@ -224,7 +224,7 @@ public sealed class FirstNightPlaythroughTests : IDisposable
     }
 
     [Fact]
-    public void The_hall_is_seen_by_the_hero_light_and_the_back_stairs_end_the_way_to_the_kitchen()
+    public void The_hall_is_seen_by_the_hero_light_and_the_back_stairs_door_gives_the_way_down_to_the_kitchen()
     {
         using var engine = NewEngine("run");
         var route = new FirstNightRoute(engine);
@@ -245,9 +245,19 @@ public sealed class FirstNightPlaythroughTests : IDisposable
         Assert.DoesNotContain(engine.SceneManager.ActiveScene.AllObjects(), o => o.Transform.Path == "Hall/Notes/Drawing");
         Assert.True(FirstNightRoute.HeroLightOn, "the drawing puts nothing of the light down");
 
-        Assert.False(TasksData.singleton!.GetTask("SneakToKitchen").taskCompleted);
+        // The door at the end of the hall gives now that the way to the kitchen is under way; it ends down there.
         route.ToBackStairs();
-        Assert.True(TasksData.singleton.GetTask("SneakToKitchen").taskCompleted, "the back-stairs door ends the way to the kitchen");
+        route.OpenBackStairsDoor();
+        var hall = engine.SceneManager.ActiveScene.AllObjects().ToDictionary(o => o.Transform.Path);
+        Assert.True(hall["Hall/KitchenDoor/DoorOpen"].ActiveSelf && !hall["Hall/KitchenDoor/DoorClosed"].ActiveSelf, "the back-stairs door is open");
+        Assert.False(TasksData.singleton!.GetTask("SneakToKitchen").taskCompleted, "the way to the kitchen ends in the kitchen");
+        route.DownBackStairs();
+        Assert.Equal("GroundFloor", engine.SceneManager.ActiveScene.Name);
+        AssertPlacedAt(engine, "ground-floor-from-stairs");
+        Assert.True(FirstNightRoute.HeroLightOn, "the light goes down the stairs with the hero");
+        route.IntoKitchen();
+        Assert.True(TasksData.singleton.GetTask("SneakToKitchen").taskCompleted, "a few steps into the kitchen end the way there");
+        Assert.True(TasksData.singleton.GetTask("FindNotebook").taskStarted);
         Assert.True(errors.Count == 0, Failures);
     }
 

@@ -7,7 +7,8 @@ using Nocturne.Game.UI;
 namespace Nocturne.Content.Tests;
 
 /// <summary>
-/// The first night's way through the menu, the bedroom and the hall, step by step, played through the interface only.
+/// The first night's way through the menu, the bedroom, the hall and the ground floor and back to bed, step by step,
+/// played through the interface only.
 /// The playthrough tests check the game between the steps; the soak in the benchmarks plays them over and over.
 /// Positions are in the house's frame (see Bedroom.scene.json and Hall.scene.json).
 /// </summary>
@@ -113,6 +114,92 @@ internal sealed class FirstNightRoute(Nocturne.Engine.Engine engine)
         Player.WalkTo(-1.0f, 3.3f);
         Player.WalkTo(-1.0f, 5.5f);
         Player.WalkTo(-1.0f, 9.3f);
+    }
+
+    /// <summary>The back-stairs door opened, from in front of it (it gives once the way to the kitchen is under way).</summary>
+    public void OpenBackStairsDoor()
+    {
+        Player.WalkTo(-0.95f, 9.35f);
+        Player.LookAt(new Vector3(-0.95f, 1.1f, 10.03f));
+        Player.Tap("Main/InteractButton");
+    }
+
+    /// <summary>Through the open back-stairs door onto the stairs, and the time for the switch to the ground floor.</summary>
+    public void DownBackStairs()
+    {
+        Player.WalkTo(-0.95f, 10.3f);
+        Player.Wait(3f);
+    }
+
+    /// <summary>From the foot of the back stairs a few steps into the kitchen.</summary>
+    public void IntoKitchen() => Player.WalkTo(-0.2f, 15.4f);
+
+    /// <summary>Past the table, through the kitchen's east door, along the corridor and into the study, to its desk.</summary>
+    public void ToStudyDesk()
+    {
+        Player.WalkTo(-0.2f, 17.0f);
+        Player.WalkTo(1.4f, 17.0f);
+        Player.WalkTo(2.9f, 17.0f);
+        Player.WalkTo(2.9f, 15.6f);
+        Player.WalkTo(3.45f, 14.3f);
+    }
+
+    /// <summary>The notebook on the study's desk taken: it goes into the hero's pocket, not the hand.</summary>
+    public void TakeNotebook()
+    {
+        Player.LookAt(new Vector3(4.1f, -1.97f, 14.15f));
+        Player.Tap("Main/InteractButton");
+    }
+
+    /// <summary>From the study's desk back through the corridor into the kitchen.</summary>
+    public void BackToKitchen()
+    {
+        Player.WalkTo(2.9f, 15.6f);
+        Player.WalkTo(2.9f, 17.0f);
+        Player.WalkTo(-0.2f, 17.0f);
+    }
+
+    /// <summary>From the kitchen to the foot of the back stairs and up, and the time for the switch to the hall.</summary>
+    public void UpBackStairs()
+    {
+        Player.WalkTo(-0.2f, 15.0f);
+        Player.WalkTo(-0.95f, 14.0f);
+        Player.Wait(3f);
+    }
+
+    /// <summary>From the side of the bed round its foot, to where the way to the door is clear.</summary>
+    public void AwayFromBed() => Player.WalkTo(1.7f, 2.6f);
+
+    /// <summary>From the bedroom door round the foot of the bed to its side.</summary>
+    public void ToBed()
+    {
+        Player.WalkTo(1.7f, 2.6f);
+        Player.WalkTo(1.6f, 1.4f);
+    }
+
+    /// <summary>The view on the bed, from its side.</summary>
+    public void LookAtBed() => Player.LookAt(new Vector3(0.75f, 0.6f, 1.3f));
+
+    /// <summary>The bed, looked at and pressed: before the last task it only says sleep will not come.</summary>
+    public void LieDown()
+    {
+        LookAtBed();
+        Player.Tap("Main/InteractButton");
+    }
+
+    /// <summary>The time for the night to end and the morning to come up out of the black.</summary>
+    public void SleepTillMorning() => Player.Wait(6f);
+
+    /// <summary>Whether a message with the text comes on screen within the time (messages queue behind one another).</summary>
+    public bool ShowsMessage(string text, float within = 12f)
+    {
+        for (float left = within; left > 0f; left -= engine.Options.FrameTime)
+        {
+            if (InputCanvasController.singleton?.Object.GetComponentsInChildren<Text>()
+                .Any(t => t.Object.ActiveInHierarchy && t.text.Contains(text, StringComparison.Ordinal)) ?? false) return true;
+            engine.Step();
+        }
+        return false;
     }
 
     /// <summary>From the hall back through the door into the bedroom, and the time for the switch.</summary>

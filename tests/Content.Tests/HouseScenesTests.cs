@@ -87,7 +87,7 @@ public sealed class HouseScenesTests : IDisposable
 
     /// <summary>
     /// The whole slice through the interface only: the drawer and the torch, the rug and the key, the locked door, the
-    /// hall with its note and drawing and the back stairs, and the way back and out again, each room as it was left,
+    /// hall with its note and drawing and the back-stairs door, and the way back and out again, each room as it was left,
     /// all by the light of the torch, which is the hero's own once found.
     /// </summary>
     [Fact]
@@ -160,10 +160,15 @@ public sealed class HouseScenesTests : IDisposable
         Assert.Null(HeroController.singleton.takedObject);
         Assert.True(FirstNightRoute.HeroLightOn);
 
-        // Across the landing to the back stairs.
+        // Across the landing to the back stairs, whose door gives now; the way to the kitchen ends down there.
         player.WalkTo(-1.0f, 5.0f);
-        player.WalkTo(-0.95f, 9.2f);
-        Assert.True(tasks.GetTask("SneakToKitchen").taskCompleted);
+        player.WalkTo(-0.95f, 9.35f);
+        player.LookAt(new Vector3(-0.95f, 1.1f, 10.03f));
+        Assert.Equal(LocalizationTable.Localize("Interactables.KitchenDoor"), ScriptedPlayer.Text("Main/InteractButton/Caption"));
+        player.Tap("Main/InteractButton");
+        var doorOpen = engine.SceneManager.ActiveScene.AllObjects().Single(o => o.Transform.Path == "Hall/KitchenDoor/DoorOpen");
+        Assert.True(doorOpen.ActiveSelf, "the back-stairs door is open");
+        Assert.False(tasks.GetTask("SneakToKitchen").taskCompleted);
 
         // Back into the bedroom: the door, the rug and the drawer as they were left; the torch is not in the drawer again.
         player.WalkTo(-1.0f, 3.05f);
@@ -190,11 +195,14 @@ public sealed class HouseScenesTests : IDisposable
         Assert.True(errors.Count == 0, Failures);
         using var slot = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "saves", "slot0.json")));
         var ints = slot.RootElement.GetProperty("ints");
-        foreach (var task in new[] { "FindTorch", "LeaveBedroom", "SneakToKitchen" })
+        foreach (var task in new[] { "FindTorch", "LeaveBedroom" })
             Assert.Equal(1, ints.GetProperty(task + "_completed").GetInt32());
+        Assert.Equal(1, ints.GetProperty("SneakToKitchen_started").GetInt32());
+        Assert.Equal(0, ints.GetProperty("SneakToKitchen_completed").GetInt32());
         Assert.Equal(2, ints.GetProperty("LeaveBedroom_stage").GetInt32());
         var saved = slot.RootElement.GetProperty("scenes");
         Assert.Equal("{\"state\":true,\"toggled\":true}", saved.GetProperty("Bedroom").GetProperty("bedroom-door").GetProperty("OpenCloseToggle#0").GetString());
+        Assert.Equal("{\"state\":true,\"toggled\":true}", saved.GetProperty("Hall").GetProperty("hall-back-stairs-door").GetProperty("OpenCloseToggle#0").GetString());
         using var key = JsonDocument.Parse(saved.GetProperty("HouseNightMeta").GetProperty("key-bedroom").GetProperty("Takable#0").GetString()!);
         Assert.True(key.RootElement.GetProperty("removed").GetBoolean(), "the key the door used up is removed for good");
     }
@@ -285,10 +293,10 @@ public sealed class HouseScenesTests : IDisposable
     /// </summary>
     static void OnHouseContent(Nocturne.Engine.Engine engine, Action<List<SceneObject>> look)
     {
-        var probe = new HouseProbe(["Bedroom", "Hall", "HouseNightMeta", "EndgameScene"], look);
+        var probe = new HouseProbe(["Bedroom", "Hall", "GroundFloor", "HouseNightMeta", "MorningBedroom", "HouseDayMeta", "EndgameScene"], look);
         new ContentChecker(engine).Run([probe]);
         if (probe.Failure is { } failure) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
-        Assert.Equal(4, probe.Scenes);
+        Assert.Equal(7, probe.Scenes);
     }
 
     static IEnumerable<SceneEventCall> EventCalls(Component component) =>
