@@ -129,6 +129,14 @@ public partial class Enemy : Character
         hero = HeroController.singleton;
     }
 
+    // A state's exit undoes what it holds on to outside the enemy (a catch holds the hero in its cutscene), so an
+    // enemy that goes with its scene leaves its state as a state change would.
+    protected override void OnDestroy()
+    {
+        currentState?.ExitState();
+        currentState = null;
+    }
+
     protected override void OnUpdate()
     {
         if (Exists(headTrigger) && Exists(headTransform)) headTrigger.SetPositionAndRotation(headTransform.Position, headTransform.Rotation);

@@ -208,6 +208,23 @@ public sealed class EnemyStateTests
         Assert.Equal(1, caught);
     }
 
+    [Theory]
+    [InlineData(0.2f)] // while the camera still moves
+    [InlineData(0.7f)] // holding the pose after the catch
+    public void ACatchLeftEarlyOrAnEnemyGoneWithItsSceneGivesTheHeroBack(float after)
+    {
+        using var f = new EnemyFixture(difficult: 2, heroAt: Behind);
+        f.Grab.grabCameraAnim = EnemyFixture.Clip("GrabCamera", 0.5f);
+        f.Enemy.SetGrab();
+        f.Engine.RunFor(after);
+        Assert.True(f.Hero.InCutscene);
+
+        SceneObject.Destroy(f.Enemy.Object);
+        f.Engine.Step();
+
+        Assert.False(f.Hero.InCutscene);
+    }
+
     [Fact]
     public void ASeekLooksAroundForItsTimerThenPatrols()
     {

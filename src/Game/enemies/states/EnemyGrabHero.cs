@@ -22,6 +22,8 @@ public class EnemyGrabHero : EnemyState
     public float changeStateTimer;
     public bool changeState;
 
+    bool holdsHero;
+
     public override void InitState()
     {
         var owner = Owner;
@@ -31,7 +33,11 @@ public class EnemyGrabHero : EnemyState
         StopAgent();
         if (Live.Exists(owner._Puppeteer)) owner._Puppeteer.Unpause();
         owner.StartRoutine(owner.PlaySoundDelay(grabSound, grabSoundDelay));
-        if (hero is not null) hero.InCutscene = true;
+        if (hero is not null)
+        {
+            hero.InCutscene = true;
+            holdsHero = true;
+        }
         var game = GameController.singleton;
         if (Live.Exists(game)) game.SetCamera(owner.personCamera);
 
@@ -44,6 +50,16 @@ public class EnemyGrabHero : EnemyState
             owner._CameraPuppeteer.Unpause();
         }
         WhenEnded(cameraState, Grabbed);
+    }
+
+    /// <summary>A catch left before its end gives the hero back its own view and movement.</summary>
+    public override void ExitState()
+    {
+        if (!holdsHero) return;
+        holdsHero = false;
+        if (Hero is { } hero) hero.InCutscene = false;
+        var game = GameController.singleton;
+        if (!changeState && Live.Exists(game)) game.ResetCamera();
     }
 
     void Grabbed()
@@ -69,6 +85,7 @@ public class EnemyGrabHero : EnemyState
         var owner = Owner;
         if (Live.Exists(owner._Puppeteer)) owner._Puppeteer.Unpause();
         if (Hero is { } hero) hero.InCutscene = false;
+        holdsHero = false;
         owner.ResetModelPos();
         Log.Info("Rabbit set patrol");
         owner.EnterRole(owner.patrolState, nameof(Enemy.patrolState));
