@@ -40,10 +40,14 @@ public sealed class HouseScenesTests : IDisposable
         return engine;
     }
 
-    /// <summary>The menu, then the night started as the menu's play button does, run for two seconds.</summary>
+    /// <summary>
+    /// The menu, then the night started as the menu's play button does, run for two seconds. On the easiest
+    /// difficulty: the Rabbit on the landing only warns, so these walks through the house are not cut short by a catch.
+    /// </summary>
     Nocturne.Engine.Engine StartNight()
     {
         var engine = NewEngine();
+        GameData.singleton!.Difficult = 0;
         EpisodeLoader.Load("WakeUpAtNight");
         engine.RunFor(2f);
         return engine;

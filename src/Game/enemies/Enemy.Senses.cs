@@ -60,7 +60,8 @@ public partial class Enemy
             return;
         }
         warningType = Exists(h) ? h.warningId : "";
-        if (warningReady)
+        // A hero in a cutscene (being caught, most of all) is not warned: the warning would cut the catch short.
+        if (warningReady && !(Exists(h) && h.InCutscene))
         {
             warningReady = false;
             EnterWarning();

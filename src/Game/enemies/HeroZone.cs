@@ -28,7 +28,10 @@ public abstract class HeroZone : Component
         var hero = HeroOf(other);
         if (hero is null) return;
         Log.Info(EnterLine);
-        if (Exists(counted) || !ConditionsHold(hero)) return;
+        if (counted == hero || !ConditionsHold(hero)) return;
+        // A new hero taking over from the old one (a scene switch) may come in while the old one still stands here:
+        // the mark moves to the new one.
+        if (Exists(counted)) Mark(counted, false);
         counted = hero;
         Mark(hero, true);
     }

@@ -25,7 +25,8 @@ public class PlayerMovePoint : Component
 
     public void Activate(Transform transform)
     {
+        // The point's world rotation, also for a hero object under a turned parent (for a root it is its own).
         transform.Position = Transform.Position;
-        transform.LocalRotation = Transform.Rotation;
+        transform.Rotation = Transform.Rotation;
     }
 }

@@ -102,7 +102,7 @@ internal sealed class EnemyFixture : IDisposable
         Engine.Step();
     }
 
-    static (HeroController, SceneObject) CreateHero(Vector3 at)
+    internal static (HeroController, SceneObject) CreateHero(Vector3 at)
     {
         var module = new SceneObject("HeroModule");
         var body = new SceneObject("HeroCollider", module.Transform) { Layer = 6 };

@@ -82,6 +82,24 @@ public sealed class EnemyZoneAndConeTests
     }
 
     [Fact]
+    public void AHeroTakingOverFromTheOldOneInsideAZoneIsMarkedThere()
+    {
+        using var f = new EnemyFixture(heroAt: new Vector3(-6f, 0f, 8f));
+        Zone(new Vector3(-6f, 1.5f, 8f), new WarningZoneTrigger { phrasesGroup = EnemyFixture.Group("Hall", 2f) });
+        f.Engine.Step(2);
+        Assert.True(f.Hero.InWarningZone);
+
+        // A scene switch: the new scene's hero comes in beside the old one, which then goes.
+        var (next, _) = EnemyFixture.CreateHero(new Vector3(-5.5f, 0f, 8.5f));
+        f.Engine.Step(2);
+        SceneObject.Destroy(f.Hero.Transform.Root.Object);
+        f.Engine.Step(2);
+
+        Assert.Equal((1, "Hall"), (next.warningZonesCounter, next.warningId));
+        Assert.Equal(0, f.Hero.warningZonesCounter);
+    }
+
+    [Fact]
     public void AZoneCountsOnlyWhenItsItemAndTokenAreHeldAndAnUncountedEntryUncountsNothing()
     {
         RestrictedZone zone = null!;
@@ -144,5 +162,26 @@ public sealed class EnemyZoneAndConeTests
         Assert.Equal("Landing", f.Enemy.warningType);
         Assert.InRange(warning.exitDelay, 3.3f, 3.5f);
         Assert.Equal(0, f.Count("Play phrase SeePlayer"));
+    }
+
+    [Fact]
+    public void ACatchInAWarningZoneIsNotCutShortByAWarning()
+    {
+        using var f = new EnemyFixture(difficult: 1, heroAt: new Vector3(10f, 0f, -10f));
+        f.Grab.grabCameraAnim = EnemyFixture.Clip("GrabCamera", 0.5f);
+        Zone(new Vector3(0f, 1.5f, 2f), new WarningZoneTrigger { phrasesGroup = EnemyFixture.Group("Landing", 2.5f), enemies = [f.Enemy] });
+        int caught = 0;
+        f.Enemy.playerTakedEvent.AddListener(() => caught++);
+        f.MoveHero(new Vector3(0f, 0f, 1.2f));
+        f.Engine.Step(3);
+        Assert.IsType<EnemyWarningState>(f.Enemy.currentState);
+
+        // Caught while still seen there, with the warning gate open again.
+        f.Enemy.SetGrab();
+        f.Enemy.warningReady = true;
+        f.Engine.RunFor(0.8f);
+        Assert.True(f.Enemy.seePlayer);
+        Assert.Equal(1, caught);
+        Assert.IsType<EnemyGrabHero>(f.Enemy.currentState);
     }
 }

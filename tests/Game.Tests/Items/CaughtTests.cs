@@ -120,5 +120,14 @@ public sealed class CaughtTests
         f.Point.Object.SendMessage("Activate");
         Assert.Equal(CaughtFixture.BedPosition, f.Rig.Module.Transform.Position);
         Assert.Equal(90f, Mathx.DeltaAngle(0f, f.Rig.Module.Transform.LocalEulerAngles.Y), 3);
+
+        // Under a turned parent (a hero's body inside its module) the object still ends at the point's pose.
+        var holder = new SceneObject("Holder");
+        holder.Transform.SetPositionAndRotation(new Vector3(2f, 0f, 3f), Nocturne.Engine.Math.EulerAngles.ToQuaternion(0f, 40f, 0f));
+        var body = new SceneObject("Body", holder.Transform);
+        body.Transform.LocalPosition = new Vector3(0.5f, 0f, 1.5f);
+        f.Point.Activate(body.Transform);
+        Assert.True(Vector3.Distance(CaughtFixture.BedPosition, body.Transform.Position) < 1e-4f);
+        Assert.Equal(90f, Mathx.DeltaAngle(0f, body.Transform.EulerAngles.Y), 3);
     }
 }
