@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.UI;
+using Nocturne.Game.Enemies;
 using Nocturne.Game.Hero;
 using Nocturne.Game.UI;
 
@@ -111,10 +112,87 @@ internal sealed class FirstNightRoute(Nocturne.Engine.Engine engine)
     /// <summary>Out into the middle of the hall, along it past the stairwell's railing, to the back-stairs door at its north end.</summary>
     public void ToBackStairs()
     {
-        Player.WalkTo(-1.0f, 3.3f);
-        Player.WalkTo(-1.0f, 5.5f);
+        Player.WalkTo(-1.25f, 3.3f);
+        Player.WalkTo(-1.25f, 5.5f);
         Player.WalkTo(-1.0f, 9.3f);
     }
+
+    /// <summary>The Rabbit on the landing, when the hall is the scene played (read only, as a player watches it).</summary>
+    public Enemy? Rabbit =>
+        engine.SceneManager.ActiveScene.Name == "Hall"
+            ? engine.SceneManager.ActiveScene.Roots.FirstOrDefault(o => o.Name == "Rabbit")?.GetComponent<Enemy>()
+            : null;
+
+    /// <summary>Every subtitle line shown in full while the route waited, in order.</summary>
+    public List<string> Subtitles { get; } = [];
+
+    /// <summary>Runs frames until the condition holds, noting the subtitles shown; false when the time ran out.</summary>
+    public bool WaitUntil(Func<bool> done, float timeout)
+    {
+        for (float left = timeout; left > 0f; left -= engine.Options.FrameTime)
+        {
+            if (done()) return true;
+            engine.Step();
+            NoteSubtitle();
+        }
+        return done();
+    }
+
+    void NoteSubtitle()
+    {
+        var canvas = InputCanvasController.singleton;
+        var text = canvas?.Transform.Find("Subtitle/Text")?.Object.GetComponent<Text>();
+        if (text is null || !text.Object.ActiveInHierarchy || text.text.Length == 0) return;
+        string line = text.text;
+        if (Subtitles.Count > 0 && (line.StartsWith(Subtitles[^1], StringComparison.Ordinal) || Subtitles[^1].StartsWith(line, StringComparison.Ordinal)))
+        {
+            // The same line revealed further: keep its longest form.
+            if (line.Length > Subtitles[^1].Length) Subtitles[^1] = line;
+            return;
+        }
+        Subtitles.Add(line);
+    }
+
+    /// <summary>Up the hall, the back-stairs door opened, and back a step to grandmother's door, where the hero may not be, facing down the hall toward the Rabbit.</summary>
+    public void IntoRestrictedZone()
+    {
+        Player.WalkTo(-1.25f, 5.5f);
+        OpenBackStairsDoor();
+        Player.WalkTo(-1.1f, 8.6f);
+        Player.LookAt(new Vector3(-1.3f, 1.4f, 2.0f));
+    }
+
+    /// <summary>Standing still until the Rabbit has caught the hero and carried them to bed: the bedroom out of the black.</summary>
+    public bool WaitToBeCarriedToBed(float timeout = 40f) =>
+        WaitUntil(() => engine.SceneManager.ActiveScene.Name == "Bedroom" && !Canvas.Shows("Black") && Subtitles.Count > 0
+            && !(InputCanvasController.singleton?.Transform.Find("Subtitle")?.Object.ActiveInHierarchy ?? false), timeout);
+
+    /// <summary>From the hall's door to the wall behind the wardrobe, by the bedroom door, out of the Rabbit's sight from up the hall.</summary>
+    public void HideBehindWardrobe()
+    {
+        Player.WalkTo(-1.2f, 3.25f);
+        Player.WalkTo(-0.4f, 3.25f, within: 0.06f);
+    }
+
+    /// <summary>
+    /// Waits behind the wardrobe until the Rabbit has gone up the hall, turned at its end and come back down past the
+    /// wardrobe, and now walks on toward the window with its back to the back stairs.
+    /// </summary>
+    public bool WaitForRabbitToPassDown(float timeout = 60f)
+    {
+        bool wentUp = false;
+        return WaitUntil(() =>
+        {
+            var rabbit = Rabbit;
+            if (rabbit is null) return false;
+            var p = rabbit.Transform.Position;
+            if (p.Z > 7.5f) wentUp = true;
+            return wentUp && p.Z < 2.9f && rabbit.Transform.Forward.Z < -0.5f && rabbit.currentState is EnemyCyclePatrolState;
+        }, timeout);
+    }
+
+    /// <summary>Out from behind the wardrobe, up the hall behind the Rabbit's back and through the open back-stairs door.</summary>
+    public void SneakUpTheHall() => Player.WalkAlong([new(-1.05f, 3.35f), new(-1.1f, 4.9f), new(-0.95f, 9.6f), new(-0.95f, 10.3f)]);
 
     /// <summary>The back-stairs door opened, from in front of it (it gives once the way to the kitchen is under way).</summary>
     public void OpenBackStairsDoor()
@@ -163,7 +241,7 @@ internal sealed class FirstNightRoute(Nocturne.Engine.Engine engine)
     public void UpBackStairs()
     {
         Player.WalkTo(-0.2f, 15.0f);
-        Player.WalkTo(-0.95f, 14.0f);
+        Player.WalkTo(-0.95f, 13.7f);
         Player.Wait(3f);
     }
 
@@ -205,7 +283,7 @@ internal sealed class FirstNightRoute(Nocturne.Engine.Engine engine)
     /// <summary>From the hall back through the door into the bedroom, and the time for the switch.</summary>
     public void IntoBedroom()
     {
-        Player.WalkTo(-1.0f, 3.05f);
+        Player.WalkTo(-1.25f, 3.05f);
         Player.WalkTo(0.5f, 3.05f);
         Player.Wait(3f);
     }

@@ -46,7 +46,13 @@ internal sealed class ScriptedPlayer(Nocturne.Engine.Engine engine)
     }
 
     /// <summary>Holds the joystick toward the point until the hero stands within <paramref name="within"/> of it.</summary>
-    public void WalkTo(float x, float z, float within = 0.15f, float timeout = 15f)
+    public void WalkTo(float x, float z, float within = 0.15f, float timeout = 15f) => WalkAlong([new Vector2(x, z)], within, timeout);
+
+    /// <summary>
+    /// Walks through the points in turn without letting go of the joystick: a point counts as passed within 0.3 of
+    /// it, the last one within <paramref name="within"/>.
+    /// </summary>
+    public void WalkAlong(Vector2[] points, float within = 0.15f, float timeout = 15f, Action? eachFrame = null)
     {
         var start = CentreOf("Main/JoystickArea");
         var stick = Element("Main/JoystickArea").Object.GetComponent<Stick>()!;
@@ -54,11 +60,19 @@ internal sealed class ScriptedPlayer(Nocturne.Engine.Engine engine)
         Input.PointerDown(MoveFinger, start);
         engine.Step();
         float left = timeout;
+        int next = 0;
         while (true)
         {
             var p = HeroPosition;
+            var (x, z) = (points[next].X, points[next].Y);
             var d = new Vector2(x - p.X, z - p.Z);
-            if (d.Length() <= within) break;
+            bool last = next == points.Length - 1;
+            if (d.Length() <= (last ? within : 0.3f))
+            {
+                if (last) break;
+                next++;
+                continue;
+            }
             if ((left -= engine.Options.FrameTime) < 0f)
             {
                 Input.PointerUp(MoveFinger, start);
@@ -69,9 +83,10 @@ internal sealed class ScriptedPlayer(Nocturne.Engine.Engine engine)
             var ahead = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
             var right = new Vector2(MathF.Cos(yaw), -MathF.Sin(yaw));
             var local = new Vector2(Vector2.Dot(d, right), Vector2.Dot(d, ahead));
-            local = Vector2.Normalize(local) * MathF.Min(1f, d.Length() * 1.5f + 0.1f);
+            local = Vector2.Normalize(local) * (last ? MathF.Min(1f, d.Length() * 1.5f + 0.1f) : 1f);
             Input.PointerMove(MoveFinger, start + local * range);
             engine.Step();
+            eachFrame?.Invoke();
         }
         Input.PointerUp(MoveFinger, start);
         engine.Step();
