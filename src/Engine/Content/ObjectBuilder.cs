@@ -198,6 +198,7 @@ internal sealed class ObjectBuilder(ContentLibrary library, ContentErrors errors
                     if (type.IsInstanceOfType(c.Component)) { target = c.Component; break; }
                 if (target is null) throw new BindError(typeNode, $"the template's root has no {typeName} to set; a template entry cannot add components");
                 fieldOverrides.Add(new PendingOverride(target, entry, typeName, outer, path));
+                sources?.AddOverride(target, file, entry, path, typeName);
                 if (!RecordBinding.Of(type).HasField("enabled") && entry.Get("enabled") is { } enabled)
                     target.Enabled = (bool)ScalarReader.Read(enabled, TypeShape.Of(typeof(bool)))!;
             }

@@ -50,4 +50,43 @@ public sealed class ContentCheckerTests : IDisposable
         Assert.Empty(engine.Lifecycle.Saveables);
         Assert.Equal(0, engine.SceneManager.ActiveScene.RootCount);
     }
+
+    [Fact]
+    public void AFieldOfAPlacedTemplateIsReportedWhereItWasSetAndWhatTheTemplateLeavesUnsetAtThePlacingEntry()
+    {
+        content.Write("build.json", """{ "scenes": ["Street"] }""")
+            .Write("templates/Props/Sign.json", "{ \"name\": \"Sign\",\n  \"components\": [{ \"type\": \"FieldsProbe\", \"label\": \"nowhere\" }] }")
+            .Write("templates/Props/Blank.json", "{ \"name\": \"Blank\",\n  \"components\": [{ \"type\": \"FieldsProbe\" }] }")
+            .Scene("Street", "{ \"objects\": [\n" +
+                "  { \"template\": \"Props/Sign\", \"name\": \"A\", \"components\": [{ \"type\": \"FieldsProbe\", \"count\": 2 }] },\n" +
+                "  { \"template\": \"Props/Sign\", \"name\": \"B\", \"components\": [{ \"type\": \"FieldsProbe\",\n    \"label\": \"elsewhere\" }] },\n" +
+                "  { \"template\": \"Props/Blank\", \"name\": \"C\", \"components\": [{ \"type\": \"FieldsProbe\", \"count\": 1 }] }\n" +
+                "] }");
+        using var engine = content.CreateEngine();
+
+        var errors = new ContentChecker(engine).Run([new UnsetCountCheck()]).Select(e => e.Message).Order();
+
+        Assert.Equal(
+        [
+            // Set by the placing entry, or set nowhere: the placing entry answers.
+            "content/scenes/Street.scene.json(4): error: B/FieldsProbe.label: label \"elsewhere\"",
+            "content/scenes/Street.scene.json(5): error: C/FieldsProbe.label: label \"default\"",
+            "content/templates/Props/Blank.json(2): error: Blank/FieldsProbe.count: count 0",
+            "content/templates/Props/Sign.json(2): error: Sign/FieldsProbe.count: count 0",
+            // A's label is the template's own.
+            "content/templates/Props/Sign.json(2): error: Sign/FieldsProbe.label: label \"nowhere\"",
+        ], errors);
+    }
+
+    /// <summary>Reports every probe's label in the scenes, and the templates' own probes left at count 0.</summary>
+    sealed class UnsetCountCheck : IContentCheck
+    {
+        public void Check(ContentCheckContext context)
+        {
+            foreach (var probe in context.Scenes.SelectMany(s => s.AllObjects()).Select(o => o.GetComponent<FieldsProbe>()).OfType<FieldsProbe>())
+                if (probe.label is { } label) context.Report(probe, "label", $"label \"{label}\"");
+            foreach (var probe in context.Templates.SelectMany(s => s.AllObjects()).Select(o => o.GetComponent<FieldsProbe>()).OfType<FieldsProbe>())
+                if (probe.count == 0) context.Report(probe, "count", "count 0");
+        }
+    }
 }
