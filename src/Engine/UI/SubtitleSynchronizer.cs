@@ -27,6 +27,9 @@ public sealed class SubtitleSynchronizer : Component
     float time;
     bool playing;
 
+    // The voice is held while game time stands still (the pause menu), so the voice and its text stay together.
+    bool voiceHeld;
+
     public PartialAppearingEffect? Effect { get; private set; }
 
     public bool IsPlaying => playing;
@@ -48,6 +51,7 @@ public sealed class SubtitleSynchronizer : Component
     public void Stop(bool reset)
     {
         playing = false;
+        voiceHeld = false;
         if (Live.Exists(audioSource)) audioSource.Stop();
         if (!reset) return;
         time = 0f;
@@ -72,6 +76,13 @@ public sealed class SubtitleSynchronizer : Component
     protected override void OnUpdate()
     {
         if (!playing) return;
+        bool stopped = Scheduling.Time.TimeScale == 0f;
+        if (stopped != voiceHeld && Live.Exists(audioSource))
+        {
+            voiceHeld = stopped;
+            if (stopped) audioSource.Pause();
+            else audioSource.UnPause();
+        }
         time += Scheduling.Time.DeltaTime;
         float length = phrase?.clip?.Length ?? 0f;
         if (time >= length && time >= LastTiming())

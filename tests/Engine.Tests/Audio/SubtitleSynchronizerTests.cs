@@ -86,6 +86,27 @@ public sealed class SubtitleSynchronizerTests : IDisposable
     }
 
     [Fact]
+    public void WhileGameTimeStandsStillTheVoiceWaitsWithItsText()
+    {
+        Start(Phrase());
+        engine.RunFor(0.4f);
+        Assert.Equal("Back to", text.text);
+
+        engine.Clock.TimeScale = 0f;
+        engine.RunFor(3f);
+        Assert.False(source.IsPlaying, "the voice is held in the pause");
+        Assert.Equal("Back to", text.text);
+        float heldAt = source.Time;
+
+        engine.Clock.TimeScale = 1f;
+        engine.Step();
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.Time, heldAt, heldAt + 0.05f);
+        engine.RunFor(0.3f);
+        Assert.Equal("Back to bed,", text.text);
+    }
+
+    [Fact]
     public void StopWithResetHidesTheTextAndAPlayStartsTheRevealAgain()
     {
         Start(Phrase());
