@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Nocturne.Desktop.Tests;
+
+/// <summary>
+/// The Rabbit on the landing in the real window. The hero starts the hall looking north along it, with the Rabbit
+/// behind, at the window end; on its round it walks into the hero standing in its way and grabs it, and the catch
+/// camera then looks into its face.
+/// </summary>
+public sealed class RabbitWindowTests : IDisposable
+{
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    readonly string dir = Directory.CreateTempSubdirectory("nocturne-rabbit-window-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    // The costume's grey fur under the night's blue light: a little brighter than the wallpaper, barely tinted.
+    static bool Fur(Color c) => (c.R + c.G + c.B) / 3 > 54 && c.B - c.R is > 5 and < 45 && Math.Abs(c.R - c.G) < 20;
+
+    // The far end of the empty hall: the dark door, the runner and the shadows under the railing.
+    static bool Dark(Color c) => (c.R + c.G + c.B) / 3 < 40;
+
+    // The view cone's debug lines: amber while it sees nothing, red (with a little green, unlike the route's pure red
+    // interest points) while it sees the hero.
+    static bool ConeLine(Color c) => c.R > 215 && ((c.G > 170 && c.B < 110) || (c.G is > 25 and < 95 && c.B < 90));
+
+    [SkippableFact]
+    public void The_landing_shows_the_Rabbit_where_the_empty_hall_was_once_it_has_walked_up_to_the_hero()
+    {
+        string? why = GameProcess.CannotShowWindows();
+        Skip.If(why is not null, why);
+        // Two seconds in, the Rabbit still stands at the window behind the hero; ten seconds in, it has come up the
+        // hall and holds the hero, face to face.
+        var runs = new[] { 120, 600 }.Select(frames => Task.Run(() => Shot(frames))).ToArray();
+        var empty = runs[0].GetAwaiter().GetResult();
+        var caught = runs[1].GetAwaiter().GetResult();
+
+        // The middle of the view, where the far end of the hall shows until the Rabbit stands in front of it.
+        int darkBefore = empty.Count(0.3f, 0.2f, 0.4f, 0.6f, Dark), darkAfter = caught.Count(0.3f, 0.2f, 0.4f, 0.6f, Dark);
+        int furBefore = empty.Count(0.3f, 0.2f, 0.4f, 0.6f, Fur), furAfter = caught.Count(0.3f, 0.2f, 0.4f, 0.6f, Fur);
+        Assert.True(darkBefore > 10000, $"the empty hall's far end shows only {darkBefore} dark pixels");
+        Assert.True(darkAfter < darkBefore / 2, $"{darkAfter} dark pixels where the Rabbit should stand (empty hall: {darkBefore})");
+        Assert.True(furAfter > furBefore * 3 / 2, $"{furAfter} fur-coloured pixels where the Rabbit should stand (empty hall: {furBefore})");
+    }
+
+    Screenshot Shot(int frames)
+    {
+        string data = Path.Combine(dir, $"data{frames}");
+        string png = Path.Combine(dir, $"hall{frames}.png");
+        var (code, output) = GameProcess.Run(window: true, Patience, "--data-dir", data, "--scene", "Hall", "--frames", $"{frames}", "--screenshot", png);
+        Assert.True(code == 0, $"exit {code}:\n{output}");
+        return Screenshot.Load(png);
+    }
+
+    [SkippableFact]
+    public void F3_draws_the_Rabbits_view_cone_over_the_landing()
+    {
+        Skip.If(GameProcess.FindOnPath("Xvfb") is null, "no Xvfb to run a window of the test's own");
+        Skip.If(GameProcess.FindOnPath("xdotool") is null, "no xdotool to press the window's keys");
+        using var xserver = new XServer(1280, 720);
+        using var game = new WatchedGame(xserver.Display, Path.Combine(dir, "data"), "--scene", "Hall");
+        game.WaitForLine("Episode Clear Black");
+
+        var plain = game.Screenshot();
+        Assert.True(plain.Count(0f, 0f, 1f, 1f, ConeLine) < 50, "cone-coloured lines before F3");
+
+        game.Key("F3");
+        // The cone rides on the head: it shows once the Rabbit has come up behind the hero and faces the view.
+        game.ShotUntil(s => s.Count(0f, 0f, 1f, 1f, ConeLine) > 300, "the view cone's lines after F3");
+    }
+
+    /// <summary>The game in a window of its own, its output collected; F12 screenshots read back from its log.</summary>
+    sealed class WatchedGame : IDisposable
+    {
+        readonly Process process;
+        readonly List<string> lines = [];
+        readonly string display;
+
+        public WatchedGame(string display, string data, params string[] args)
+        {
+            this.display = display;
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { GameProcess.Executable, "--verbose", "--data-dir", data, "--windowed", "1280x720" }.Concat(args))
+                psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = display;
+            process = Process.Start(psi)!;
+            process.OutputDataReceived += (_, e) => Add(e.Data);
+            process.ErrorDataReceived += (_, e) => Add(e.Data);
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+
+        void Add(string? line)
+        {
+            if (line is null) return;
+            lock (lines) lines.Add(line);
+        }
+
+        List<string> Lines()
+        {
+            lock (lines) return [.. lines];
+        }
+
+        public void WaitForLine(string line) => WaitFor(() => Lines().Contains(line), $"the line \"{line}\"");
+
+        void WaitFor(Func<bool> done, string what)
+        {
+            var deadline = TimeProvider.System.GetTimestamp() + (long)(Patience.TotalSeconds * TimeProvider.System.TimestampFrequency);
+            while (!done())
+            {
+                if (process.HasExited) Assert.Fail($"the game exited while waiting for {what}:\n{string.Join("\n", Lines())}");
+                if (TimeProvider.System.GetTimestamp() > deadline) Assert.Fail($"waited in vain for {what}:\n{string.Join("\n", Lines().TakeLast(30))}");
+                // Polls the game's own output; nothing here measures how long the game took.
+                Task.Delay(50).GetAwaiter().GetResult();
+            }
+        }
+
+        public Screenshot Screenshot()
+        {
+            int before = Lines().Count(l => l.StartsWith("Screenshot ", StringComparison.Ordinal));
+            Key("F12");
+            string? path = null;
+            WaitFor(() => (path = Lines().Where(l => l.StartsWith("Screenshot ", StringComparison.Ordinal)).Skip(before).FirstOrDefault()) is not null, "a screenshot");
+            return Tests.Screenshot.Load(path!["Screenshot ".Length..]);
+        }
+
+        public void ShotUntil(Func<Screenshot, bool> shows, string what) => WaitFor(() => shows(Screenshot()), what);
+
+        // One xdotool call for the whole press, so the X server's auto-repeat cannot press it twice.
+        public void Key(string key)
+        {
+            var psi = new ProcessStartInfo("xdotool") { RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "keydown", key, "sleep", "0.1", "keyup", key }) psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = display;
+            using var p = Process.Start(psi)!;
+            Assert.True(p.WaitForExit(Patience), $"xdotool did not press {key}");
+            Assert.True(p.ExitCode == 0, $"xdotool {key}: {p.StandardError.ReadToEnd()}");
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            process.Dispose();
+        }
+    }
+}
