@@ -16,7 +16,9 @@ namespace Nocturne.Benchmarks;
 /// machine goes, over the real content and a temporary data folder. The laps alternate: a new game (the save cleared
 /// from the continue panel), the whole night from the drawer to the back stairs and back to the menu; then the night
 /// continued from that save. Reports exceptions (each lap that throws ends in a restart of the engine, as a player
-/// would restart the game), error and warning lines, and the memory after every lap.
+/// would restart the game), error and warning lines, the memory after every lap, and what the Rabbit did on the landing
+/// (how long the hero was seen, its warnings, chases and catches). A catch is the Rabbit's own doing, not a fault: the
+/// lap it cuts short ends in bed and back at the menu.
 /// Run with: dotnet run -c Release --project bench/Nocturne.Benchmarks -- soak [--minutes 60] [--tolerance-mb 2]
 /// </summary>
 public static class FirstNightSoak
@@ -28,7 +30,7 @@ public static class FirstNightSoak
     // than the managed heap, which is checked from the first lap on.
     const double WorkingSetTolerance = 8.0;
 
-    sealed record Lap(int Number, string Kind, double GameMinutes, double ManagedMb, double WorkingSetMb, int Exceptions, int Errors);
+    sealed record Lap(int Number, string Kind, double GameMinutes, double ManagedMb, double WorkingSetMb, int Exceptions, int Errors, RabbitWatch.Counts Rabbit);
 
     public static int Run(string[] args)
     {
@@ -75,11 +77,16 @@ public static class FirstNightSoak
         int errors;
         int warnings;
         int restarts;
+        int cutShortLaps;
         double playedBefore;   // game seconds of the engines already replaced
         Nocturne.Engine.Engine engine = null!;
         FirstNightRoute route = null!;
+        RabbitWatch watch = null!;
+        RabbitWatch.Counts rabbitBefore;   // what the Rabbit did under the engines already replaced
 
         double GameSeconds => playedBefore + engine.Clock.UnscaledTime;
+
+        RabbitWatch.Counts Rabbit => rabbitBefore + watch.Total;
 
         public int Run(double seconds, double toleranceMb)
         {
@@ -88,15 +95,30 @@ public static class FirstNightSoak
             try
             {
                 Console.WriteLine($"Soak: the first night, {seconds / 60.0:0.#} min of game time at 1/60 s a frame");
-                Console.WriteLine(" lap  kind      game min  managed MB  working set MB  exceptions  errors");
+                Console.WriteLine(" lap  kind      game min  managed MB  working set MB  exceptions  errors  Rabbit: landing s  seen s  warned  chased  caught");
+                bool cutShort = false;
                 for (int number = 1; GameSeconds < seconds; number++)
                 {
-                    bool fresh = number % 2 == 1;
+                    // A night cut short by a catch is begun again, since the continued lap goes on from where it ended.
+                    bool fresh = number % 2 == 1 || cutShort;
+                    cutShort = false;
                     int exceptionsBefore = exceptions, errorsBefore = errors;
+                    var rabbitAtStart = Rabbit;
                     try
                     {
                         if (fresh) NewNight(difficulty: number / 2 % 4);
                         else ContinuedNight();
+                    }
+                    catch (Exception ex) when ((Rabbit - rabbitAtStart).Catches > 0)
+                    {
+                        // The Rabbit caught the hero on the way, which the route does not walk around: the catch plays
+                        // out, the hero is carried to bed, and the lap ends there, back to the menu.
+                        cutShort = true;
+                        if (!BackToTheMenuAfterCatch(number, ex))
+                        {
+                            exceptions++;
+                            Restart();
+                        }
                     }
                     catch (Exception ex)
                     {
@@ -106,9 +128,11 @@ public static class FirstNightSoak
                     }
                     var (managed, workingSet) = Memory();
                     var lap = new Lap(number, fresh ? "new game" : "continue", GameSeconds / 60.0, managed, workingSet,
-                        exceptions - exceptionsBefore, errors - errorsBefore);
+                        exceptions - exceptionsBefore, errors - errorsBefore, Rabbit - rabbitAtStart);
                     laps.Add(lap);
-                    Console.WriteLine($"{lap.Number,4}  {lap.Kind,-8}  {lap.GameMinutes,8:0.00}  {lap.ManagedMb,10:0.00}  {lap.WorkingSetMb,14:0.0}  {lap.Exceptions,10}  {lap.Errors,6}");
+                    var r = lap.Rabbit;
+                    Console.WriteLine($"{lap.Number,4}  {lap.Kind,-8}  {lap.GameMinutes,8:0.00}  {lap.ManagedMb,10:0.00}  {lap.WorkingSetMb,14:0.0}  {lap.Exceptions,10}  {lap.Errors,6}  " +
+                        $"{r.Frames / 60.0,17:0.0}  {r.SeenFrames / 60.0,6:0.0}  {r.Warnings,6}  {r.Chases,6}  {r.Catches,6}");
                 }
             }
             finally
@@ -134,6 +158,9 @@ public static class FirstNightSoak
             Show(errorTexts);
             Console.WriteLine($"warning lines     {warnings}");
             Show(warningTexts);
+            var rabbit = Rabbit;
+            Console.WriteLine($"the Rabbit        {rabbit.Frames / 3600.0:0.00} min on the landing with the hero, the hero seen {rabbit.SeenFrames / 60.0:0.0} s; " +
+                $"{rabbit.Warnings} warnings, {rabbit.Chases} chases, {rabbit.Catches} catches ({cutShortLaps} laps cut short by one)");
             Console.WriteLine($"findings          {findings.Values.Sum()}");
             Show(findings);
             double managedGrowth = end.ManagedMb - start.ManagedMb;
@@ -169,6 +196,7 @@ public static class FirstNightSoak
                 RethrowComponentErrors = true,
             });
             engine.Log.Written += Count;
+            watch = new RabbitWatch(engine);
             engine.SceneManager.Load(0);
             engine.Step();
             route = new FirstNightRoute(engine);
@@ -178,6 +206,7 @@ public static class FirstNightSoak
         {
             restarts++;
             playedBefore += engine.Clock.UnscaledTime;
+            rabbitBefore += watch.Total;
             try
             {
                 engine.Dispose();
@@ -188,6 +217,29 @@ public static class FirstNightSoak
                 if (traces.Count < ShownTraces) traces.Add($"closing the engine: {ex}");
             }
             StartEngine();
+        }
+
+        /// <summary>After a catch cut the lap short: the fingers lifted, the catch played out in the bedroom, then the menu.</summary>
+        bool BackToTheMenuAfterCatch(int number, Exception cut)
+        {
+            cutShortLaps++;
+            try
+            {
+                // The scripted player's fingers (move, look, tap) may still be down where the catch stopped it.
+                for (int finger = 1; finger <= 3; finger++) engine.Ui.Input.PointerUp(finger, Vector2.Zero);
+                for (int frame = 0; frame < 600 && !(engine.SceneManager.ActiveScene.Name == "Bedroom" && HeroController.singleton is { InCutscene: false }); frame++)
+                    engine.Step();
+                Expect(engine.SceneManager.ActiveScene.Name == "Bedroom", "the caught hero is carried to the bedroom");
+                route.Pause();
+                route.ReturnToMenu();
+                Expect(engine.SceneManager.ActiveScene.Name == "Menu", "the pause menu leads back to the menu after a catch");
+                return true;
+            }
+            catch (Exception ex)
+            {
+                if (traces.Count < ShownTraces) traces.Add($"lap {number}, cut short by a catch ({cut.Message}), then: {ex}");
+                return false;
+            }
         }
 
         /// <summary>Something the game did wrong that the route can walk around; the lap goes on.</summary>

@@ -54,9 +54,7 @@ internal sealed class ScriptedPlayer(Nocturne.Engine.Engine engine)
     /// </summary>
     public void WalkAlong(Vector2[] points, float within = 0.15f, float timeout = 15f, Action? eachFrame = null)
     {
-        var start = CentreOf("Main/JoystickArea");
-        var stick = Element("Main/JoystickArea").Object.GetComponent<Stick>()!;
-        float range = stick.m_MovementRange * ScaleFactor;
+        var (start, range) = Joystick();
         Input.PointerDown(MoveFinger, start);
         engine.Step();
         float left = timeout;
@@ -78,19 +76,34 @@ internal sealed class ScriptedPlayer(Nocturne.Engine.Engine engine)
                 Input.PointerUp(MoveFinger, start);
                 throw new InvalidOperationException($"the hero got stuck at ({p.X:0.00}, {p.Z:0.00}) on the way to ({x}, {z})");
             }
-            // The stick is read in the hero's own frame: y ahead, x to the right. Slow down near the point.
-            float yaw = Hero.xRotation * MathF.PI / 180f;
-            var ahead = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
-            var right = new Vector2(MathF.Cos(yaw), -MathF.Sin(yaw));
-            var local = new Vector2(Vector2.Dot(d, right), Vector2.Dot(d, ahead));
-            local = Vector2.Normalize(local) * (last ? MathF.Min(1f, d.Length() * 1.5f + 0.1f) : 1f);
-            Input.PointerMove(MoveFinger, start + local * range);
+            Input.PointerMove(MoveFinger, start + StickToward(x, z, slowDown: last) * range);
             engine.Step();
             eachFrame?.Invoke();
         }
         Input.PointerUp(MoveFinger, start);
         engine.Step();
         engine.RunFor(0.3f);
+    }
+
+    /// <summary>The joystick's centre on screen and how far a finger moves from it for a full push, in pixels.</summary>
+    public static (Vector2 centre, float range) Joystick()
+    {
+        var stick = Element("Main/JoystickArea").Object.GetComponent<Stick>()!;
+        return (CentreOf("Main/JoystickArea"), stick.m_MovementRange * ScaleFactor);
+    }
+
+    /// <summary>The stick's push (in units of its range) that walks the hero toward the point, slowing down near it unless told not to.</summary>
+    public static Vector2 StickToward(float x, float z, bool slowDown = true)
+    {
+        var p = HeroPosition;
+        var d = new Vector2(x - p.X, z - p.Z);
+        if (d == Vector2.Zero) return Vector2.Zero;
+        // The stick is read in the hero's own frame: y ahead, x to the right.
+        float yaw = Hero.xRotation * MathF.PI / 180f;
+        var ahead = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        var right = new Vector2(MathF.Cos(yaw), -MathF.Sin(yaw));
+        var local = new Vector2(Vector2.Dot(d, right), Vector2.Dot(d, ahead));
+        return Vector2.Normalize(local) * (slowDown ? MathF.Min(1f, d.Length() * 1.5f + 0.1f) : 1f);
     }
 
     /// <summary>Drags the look pad until the view points at the world point.</summary>
