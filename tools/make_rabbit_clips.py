@@ -388,9 +388,9 @@ def write_camera():
     # The catch camera's own clip: keys of the camera object itself (path ""), in the Rabbit's frame.
     keys = [(0.0, (0, 1.5, 1.15), (-4, 180, 0)),
             (0.5, (0.05, 1.55, 1.0), (-2, 182, 4)),
-            (1.1, (0.06, 1.72, 0.75), (6, 186, 9)),
-            (1.6, (0.02, 1.78, 0.6), (12, 183, 3)),
-            (2.0, (0.0, 1.76, 0.56), (14, 180, 0))]
+            (1.1, (0.06, 1.66, 0.9), (4, 186, 9)),
+            (1.6, (0.02, 1.7, 0.85), (8, 183, 3)),
+            (2.0, (0.0, 1.69, 0.8), (9, 180, 0))]
     lines = ['// The catch seen by the hero: the view is lifted off the floor toward the Rabbit\'s face, swaying as it',
              '// rises, and comes to rest looking down into the button eyes. For the catch camera\'s own player; keys',
              '// the camera object itself in the Rabbit\'s frame (the hero stands about a metre in front of it).',

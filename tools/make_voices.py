@@ -32,7 +32,11 @@ SPEAKERS = {
 }
 LANGUAGES = [("ru", "Russian"), ("en", "English")]  # in the order of the game's languages: 0 Russian, 1 English
 QUALITY = "3"
-VERSION = "1"  # bump when the output's form changes, so every line is made again
+VERSION = "2"  # bump when the output's form changes, so every line is made again
+# A line's clip runs on in silence after its last word, so its subtitle stays up long enough to be read: the dialog
+# player moves on, and clears a last line, when the clip ends.
+HOLD_AFTER_SPEECH = 1.0  # seconds
+SHORTEST_LINE = 2.0  # seconds
 
 # espeak-ng's C interface
 AUDIO_OUTPUT_SYNCHRONOUS = 2
@@ -125,6 +129,15 @@ def timings(text, words, samples, rate):
     return result
 
 
+def held(samples, rate):
+    """The speech with silence after it: HOLD_AFTER_SPEECH past its last sound, and SHORTEST_LINE long at least."""
+    spoken_end = len(samples)
+    while spoken_end > 0 and abs(samples[spoken_end - 1]) < SILENCE:
+        spoken_end -= 1
+    length = max(spoken_end + int(HOLD_AFTER_SPEECH * rate), int(SHORTEST_LINE * rate), len(samples))
+    return list(samples) + [0] * (length - len(samples))
+
+
 def write_ogg(samples, rate, path, serial):
     with tempfile.TemporaryDirectory() as tmp:
         wav_path = os.path.join(tmp, "line.wav")
@@ -188,6 +201,7 @@ def make(speech, speaker, name, texts):
         samples, words = speech.speak(text, voices[code])
         if not samples:
             sys.exit(f"espeak-ng said nothing for Phrases.{speaker}.{name} ({column})")
+        samples = held(samples, speech.rate)
         serial = int(hashlib.sha256(f"{speaker}/{name}.{code}".encode()).hexdigest()[:7], 16)
         write_ogg(samples, speech.rate, clip, serial)
         phrases.append({"clip": f"Voices/{speaker}/{name}.{code}.ogg", "text": text,

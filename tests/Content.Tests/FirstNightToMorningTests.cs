@@ -2,6 +2,7 @@ using System.Numerics;
 using Nocturne.Engine.Localization;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.UI;
+using Nocturne.Game.Core;
 using Nocturne.Game.Episodes;
 using Nocturne.Game.Hero;
 using Nocturne.Game.Tasks;
@@ -140,11 +141,14 @@ public sealed class FirstNightToMorningTests : IDisposable
     public void Before_the_way_to_the_kitchen_is_given_the_back_stairs_door_does_not_give()
     {
         using var engine = data.Start();
+        // The easiest difficulty: the Rabbit on its round only warns the hero walking up to the door.
+        GameData.singleton!.Difficult = 0;
         engine.SceneManager.Load("Hall");
         EpisodeLoader.LoadMetaScene("HouseNightMeta");
         engine.RunFor(3f);
         var route = new FirstNightRoute(engine);
 
+        route.ToBackStairs();
         route.OpenBackStairsDoor();
         Assert.True(route.ShowsMessage(LocalizationTable.Localize("Messages.KitchenDoorStuck")), "the door will not give");
         var hall = Objects(engine);

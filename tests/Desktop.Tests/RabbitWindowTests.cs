@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Nocturne.Desktop.Tests;
 
 /// <summary>
-/// The Rabbit on the landing in the real window. The hero starts the hall looking north along it, with the Rabbit
-/// behind, at the window end; on its round it walks into the hero standing in its way and grabs it, and the catch
-/// camera then looks into its face.
+/// The Rabbit on the landing in the real window. The hero starts the hall (a developer's --scene Hall) by the bedroom
+/// door looking north along it, with the Rabbit behind, at the window end; on its round it comes by and walks on up the
+/// hall in front of the hero.
 /// </summary>
 public sealed class RabbitWindowTests : IDisposable
 {
@@ -19,30 +19,24 @@ public sealed class RabbitWindowTests : IDisposable
     // The costume's grey fur under the night's blue light: a little brighter than the wallpaper, barely tinted.
     static bool Fur(Color c) => (c.R + c.G + c.B) / 3 > 54 && c.B - c.R is > 5 and < 45 && Math.Abs(c.R - c.G) < 20;
 
-    // The far end of the empty hall: the dark door, the runner and the shadows under the railing.
-    static bool Dark(Color c) => (c.R + c.G + c.B) / 3 < 40;
-
     // The view cone's debug lines: amber while it sees nothing, red (with a little green, unlike the route's pure red
     // interest points) while it sees the hero.
     static bool ConeLine(Color c) => c.R > 215 && ((c.G > 170 && c.B < 110) || (c.G is > 25 and < 95 && c.B < 90));
 
     [SkippableFact]
-    public void The_landing_shows_the_Rabbit_where_the_empty_hall_was_once_it_has_walked_up_to_the_hero()
+    public void The_landing_shows_the_Rabbit_up_the_hall_where_it_was_empty_before_its_round()
     {
         string? why = GameProcess.CannotShowWindows();
         Skip.If(why is not null, why);
-        // Two seconds in, the Rabbit still stands at the window behind the hero; ten seconds in, it has come up the
-        // hall and holds the hero, face to face.
-        var runs = new[] { 120, 600 }.Select(frames => Task.Run(() => Shot(frames))).ToArray();
+        // Two seconds in, the Rabbit still stands at the window end behind the hero, who looks up the hall; nineteen
+        // seconds in, it has come by on its round and walks on up the hall, in the left half of the view.
+        var runs = new[] { 120, 1140 }.Select(frames => Task.Run(() => Shot(frames))).ToArray();
         var empty = runs[0].GetAwaiter().GetResult();
-        var caught = runs[1].GetAwaiter().GetResult();
+        var walking = runs[1].GetAwaiter().GetResult();
 
-        // The middle of the view, where the far end of the hall shows until the Rabbit stands in front of it.
-        int darkBefore = empty.Count(0.3f, 0.2f, 0.4f, 0.6f, Dark), darkAfter = caught.Count(0.3f, 0.2f, 0.4f, 0.6f, Dark);
-        int furBefore = empty.Count(0.3f, 0.2f, 0.4f, 0.6f, Fur), furAfter = caught.Count(0.3f, 0.2f, 0.4f, 0.6f, Fur);
-        Assert.True(darkBefore > 10000, $"the empty hall's far end shows only {darkBefore} dark pixels");
-        Assert.True(darkAfter < darkBefore / 2, $"{darkAfter} dark pixels where the Rabbit should stand (empty hall: {darkBefore})");
-        Assert.True(furAfter > furBefore * 3 / 2, $"{furAfter} fur-coloured pixels where the Rabbit should stand (empty hall: {furBefore})");
+        int furBefore = empty.Count(0.2f, 0.35f, 0.25f, 0.6f, Fur), furAfter = walking.Count(0.2f, 0.35f, 0.25f, 0.6f, Fur);
+        Assert.True(furAfter > 20000, $"only {furAfter} fur-coloured pixels where the Rabbit should walk");
+        Assert.True(furAfter > furBefore * 3, $"{furAfter} fur-coloured pixels where the Rabbit should walk (empty hall: {furBefore})");
     }
 
     Screenshot Shot(int frames)

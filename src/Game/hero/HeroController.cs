@@ -120,6 +120,10 @@ public partial class HeroController : Character, ISaveable
 
     void TakeOver(HeroController old)
     {
+        // The old hero's story tokens are the live ones: the new scene's hero would otherwise hold none until the
+        // scene restores it, and a save meanwhile (a switch straight on) would store none.
+        tokens.Clear();
+        tokens.AddRange(old.tokens);
         var item = old.takedObject;
         if (Exists(item))
         {

@@ -6,7 +6,7 @@ namespace Nocturne.Engine.Tests.Audio;
 
 public sealed class OggClipTests : IDisposable
 {
-    // A committed voice line: 1.337 s of speech at 22,050 Hz mono (sox reports 29,491 samples).
+    // A committed voice line: 2.299 s at 22,050 Hz mono, its speech and the silence it is held for (sox reports 50,690 samples).
     static readonly string Committed = Path.Combine(ContentPaths.FindContentRoot(), "assets", "Voices", "Rabbit", "Warning0.ru.ogg");
 
     readonly ContentFolder content = new();
@@ -23,7 +23,7 @@ public sealed class OggClipTests : IDisposable
 
         var clip = engine.Content.Load<AudioClip>("Voices/Line");
         Assert.Equal(("Voices/Line", 1, 22050), (clip.Path, clip.Channels, clip.Frequency));
-        Assert.Equal(1.337f, clip.Length, 2);
+        Assert.Equal(2.299f, clip.Length, 2);
         Assert.Same(clip, engine.Content.Load<AudioClip>("Voices/Line.ogg"));
 
         engine.Step(30);
@@ -74,7 +74,7 @@ public sealed class OggClipTests : IDisposable
         using var engine = content.CreateEngine();
 
         var phrase = engine.Content.Load<PhraseAsset>("Voices/Good");
-        Assert.Equal(1.337f, phrase.clip!.Length, 2);
+        Assert.Equal(2.299f, phrase.clip!.Length, 2);
         Assert.Equal(["А", "ну", "марш"], phrase.timings.Select(t => t.text));
         Assert.Equal(0.26f, phrase.timings[2].start);
 

@@ -43,6 +43,22 @@ public class HeroHandoverTests
     }
 
     [Fact]
+    public void A_newer_hero_takes_over_the_story_tokens_and_a_save_straight_away_keeps_them()
+    {
+        using var engine = HeroFixture.NewEngine();
+        var old = HeroFixture.Create();
+        engine.Step();
+        old.Hero.AddToken("torch", true);
+        old.Hero.AddToken("notebook", true);
+
+        var newer = HeroFixture.Create(name: "Newer");
+        engine.Step();
+
+        Assert.Equal(["torch", "notebook"], newer.Hero.tokens);
+        Assert.Contains("torch", newer.Hero.OnSave());
+    }
+
+    [Fact]
     public void A_newer_hero_with_an_empty_old_hand_just_replaces_the_old_one()
     {
         using var engine = HeroFixture.NewEngine();
