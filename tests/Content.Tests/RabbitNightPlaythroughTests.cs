@@ -153,4 +153,26 @@ public sealed class RabbitNightPlaythroughTests : IDisposable
         Assert.Equal(["EndgameScene"], engine.SceneManager.LoadedScenes.Select(s => s.Name));
         Assert.True(data.Errors.Count == 0, data.ErrorText);
     }
+    // On the easiest difficulty a hero standing in the Rabbit's way up the hall is only warned: the Rabbit walks on
+    // through, and never shoves the hero along the hall, into a wall or out of the house.
+    [Fact]
+    public void A_hero_standing_in_the_Rabbits_way_is_never_shoved_out_of_the_house()
+    {
+        using var engine = data.Start();
+        var route = OutOnTheLanding(engine, 0);
+        route.Player.WalkTo(-1.45f, 3.0f, within: 0.05f);
+        var spot = ScriptedPlayer.HeroPosition;
+        float nearest = float.MaxValue;
+
+        route.WaitUntil(() =>
+        {
+            var p = ScriptedPlayer.HeroPosition;
+            Assert.True(Vector2.Distance(new(spot.X, spot.Z), new(p.X, p.Z)) < 0.2f && p.Y > 1.0f, $"the hero was shoved from {spot} to {p}");
+            if (route.Rabbit is { } rabbit) nearest = MathF.Min(nearest, Vector2.Distance(new(rabbit.Transform.Position.X, rabbit.Transform.Position.Z), new(spot.X, spot.Z)));
+            return false;
+        }, 45f);
+
+        Assert.True(nearest < 0.6f, $"the Rabbit's round came by the hero's spot (nearest {nearest:0.00} m)");
+        Assert.Equal("Hall", engine.SceneManager.ActiveScene.Name);
+    }
 }
