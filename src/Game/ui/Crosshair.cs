@@ -4,12 +4,13 @@ using Nocturne.Engine.Objects;
 using Nocturne.Engine.Rendering;
 using Nocturne.Engine.Scheduling;
 using Nocturne.Engine.UI;
+using Nocturne.Game.Hero;
 
 namespace Nocturne.Game.UI;
 
 /// <summary>
 /// The mark at the centre of the view, where the interaction ray goes: a small dim ring with a dot, which grows and
-/// brightens while the thing it rests on can be used (the interact button shows).
+/// brightens while the thing it rests on can be used (the interact button shows); hidden in a cutscene.
 /// </summary>
 public class Crosshair : Component
 {
@@ -28,10 +29,20 @@ public class Crosshair : Component
     /// <summary>The ray rests on an enabled trigger: the interact button is offered.</summary>
     public bool CanUse => Exists(canvasController) && canvasController.lookingAt is { } t && Exists(t) && t.IsActiveAndEnabled;
 
+    bool hidden;
+
     protected override void OnEnable() => Apply();
 
     protected override void OnUpdate()
     {
+        // Not there while the hero is in a cutscene: a catch shows the view through the catcher's camera.
+        bool hide = HeroController.singleton is { } hero && Exists(hero) && hero.InCutscene;
+        if (hide != hidden)
+        {
+            hidden = hide;
+            if (Exists(ring)) ring.Enabled = !hide;
+            if (Exists(dot)) dot.Enabled = !hide;
+        }
         float target = CanUse ? 1f : 0f;
         if (usable == target) return;
         usable = changeTime > 0f ? Mathx.MoveTowards(usable, target, Time.UnscaledDeltaTime / changeTime) : target;

@@ -153,6 +153,14 @@ public sealed class HudTests : IDisposable
         Assert.Same(thing, controller.lookingAt);
         Assert.False(crosshair.CanUse);
         Assert.Equal(crosshair.plainSize, size());
+
+        // Gone while the hero is caught (a cutscene), back after.
+        f.Hero.InCutscene = true;
+        f.Engine.Step();
+        Assert.False(ring.Enabled);
+        f.Hero.InCutscene = false;
+        f.Engine.Step();
+        Assert.True(ring.Enabled);
     }
 
     [Fact]
