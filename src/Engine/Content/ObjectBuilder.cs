@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Scenes;
 
@@ -187,24 +188,21 @@ internal sealed class ObjectBuilder(ContentLibrary library, ContentErrors errors
         foreach (var entry in list.Items)
         {
             string? typeName = null;
+            string? field = null;
             try
             {
-                if (entry.Kind != NodeKind.Object) throw new BindError(entry, $"expected a component entry {{ \"type\": ... }}, found {entry.Describe()}");
-                var typeNode = entry.Get("type") ?? throw new BindError(entry, "the component entry has no \"type\"");
-                typeName = ScalarReader.RequireString(typeNode, "a component type name");
-                var type = library.Types.FindComponent(typeName, typeNode);
+                var (type, typeNode) = ComponentType(entry, out typeName);
                 Component? target = null;
                 foreach (var c in p.Components)
                     if (type.IsInstanceOfType(c.Component)) { target = c.Component; break; }
                 if (target is null) throw new BindError(typeNode, $"the template's root has no {typeName} to set; a template entry cannot add components");
                 fieldOverrides.Add(new PendingOverride(target, entry, typeName, outer, path));
                 sources?.AddOverride(target, file, entry, path, typeName);
-                if (!RecordBinding.Of(type).HasField("enabled") && entry.Get("enabled") is { } enabled)
-                    target.Enabled = (bool)ScalarReader.Read(enabled, TypeShape.Of(typeof(bool)))!;
+                field = ApplyEnabled(target, type, entry);
             }
             catch (BindError e)
             {
-                Report(file, e.Node.Line, path, typeName, null, e.Message);
+                Report(file, e.Node.Line, path, typeName, field, e.Message);
             }
         }
     }
@@ -266,26 +264,39 @@ internal sealed class ObjectBuilder(ContentLibrary library, ContentErrors errors
             string? field = null;
             try
             {
-                if (entry.Kind != NodeKind.Object) throw new BindError(entry, $"expected a component entry {{ \"type\": ... }}, found {entry.Describe()}");
-                var typeNode = entry.Get("type") ?? throw new BindError(entry, "the component entry has no \"type\"");
-                typeName = ScalarReader.RequireString(typeNode, "a component type name");
-                var type = library.Types.FindComponent(typeName, typeNode);
+                var (type, _) = ComponentType(entry, out typeName);
                 var c = Create(type, entry);
                 p.Object.AddComponent(c);
                 p.Components.Add(new PendingComponent(c, entry, typeName));
                 sources?.Add(c, file, entry, p.Path, typeName);
-                // "enabled" switches the component unless the type has a field of that name.
-                if (!RecordBinding.Of(type).HasField("enabled") && entry.Get("enabled") is { } enabled)
-                {
-                    field = "enabled";
-                    c.Enabled = (bool)ScalarReader.Read(enabled, TypeShape.Of(typeof(bool)))!;
-                }
+                field = ApplyEnabled(c, type, entry);
             }
             catch (BindError e)
             {
                 Report(file, e.Node.Line, p.Path, typeName, field, e.Message);
             }
         }
+    }
+
+    /// <summary>The component type a component entry names, and the node naming it.</summary>
+    (Type type, ContentNode typeNode) ComponentType(ContentNode entry, [NotNull] out string? typeName)
+    {
+        typeName = null;
+        if (entry.Kind != NodeKind.Object) throw new BindError(entry, $"expected a component entry {{ \"type\": ... }}, found {entry.Describe()}");
+        var typeNode = entry.Get("type") ?? throw new BindError(entry, "the component entry has no \"type\"");
+        typeName = ScalarReader.RequireString(typeNode, "a component type name");
+        return (library.Types.FindComponent(typeName, typeNode), typeNode);
+    }
+
+    /// <summary>
+    /// "enabled" switches the component unless the type has a field of that name; the field to name in an error about
+    /// it ("enabled" once it is being read).
+    /// </summary>
+    static string? ApplyEnabled(Component c, Type type, ContentNode entry)
+    {
+        if (RecordBinding.Of(type).HasField("enabled") || entry.Get("enabled") is not { } enabled) return null;
+        c.Enabled = (bool)ScalarReader.Read(enabled, TypeShape.Of(typeof(bool)))!;
+        return "enabled";
     }
 
     static Component Create(Type type, ContentNode entry)

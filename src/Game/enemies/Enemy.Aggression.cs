@@ -18,11 +18,7 @@ public partial class Enemy
         agression++;
         ResetAgressionTime();
         if (agression >= 2 && Difficult >= agressionDifficult) SetChase(false);
-        else if (agression >= 1 && warningReady)
-        {
-            warningReady = false;
-            EnterWarning();
-        }
+        else if (agression >= 1) SetWarning();
     }
 
     /// <summary>One step of decay: a level lasts 1 + agressionTimeRef × level seconds.</summary>
