@@ -1,0 +1,134 @@
+using System.Numerics;
+using Nocturne.Engine.Navigation;
+using Nocturne.Engine.Rendering;
+using Nocturne.Engine.Localization;
+using Nocturne.Game.Core;
+using Nocturne.Game.Enemies;
+using Nocturne.Game.Episodes;
+using Nocturne.Game.Hero;
+using Nocturne.Game.Tasks;
+
+namespace Nocturne.Content.Tests;
+
+/// <summary>The back yard, opened headless as --scene Yard opens it, and walked through the interface only.</summary>
+public sealed class YardSceneTests : IDisposable
+{
+    readonly PlayerDataFolder data = new("yard");
+
+    public void Dispose() => data.Dispose();
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    static string Message(string id) => LocalizationTable.Localize("Messages." + id);
+
+    (Nocturne.Engine.Engine engine, YardRoute route) OpenYard(string episode = "WakeUpAtNight")
+    {
+        var engine = data.Start();
+        TasksData.singleton!.CurrentEpisode = episode;
+        GameData.singleton!.Difficult = 0;
+        var route = new YardRoute(engine);
+        route.Open();
+        return (engine, route);
+    }
+
+    [Fact]
+    public void The_yard_opens_at_night_beside_its_meta_scene_with_the_hero_at_the_back_door()
+    {
+        var (engine, route) = OpenYard();
+        using (engine)
+        {
+            Assert.True(data.Errors.Count == 0, data.ErrorText);
+            Assert.Equal("Yard", engine.SceneManager.ActiveScene.Name);
+            Assert.Contains(engine.SceneManager.LoadedScenes, s => s.Name == "HouseDayMeta");
+            Assert.True(Vector2.Distance(new(0f, 1.5f), Flat(ScriptedPlayer.HeroPosition)) < 0.1f);
+            Assert.False(route.House.Canvas.Shows("Black"), "the night set clears the black screen");
+            Assert.Equal("Sounds/YardScene/NightYard", AudioController.singleton!.mainSound?.Path);
+            Assert.True(AudioController.singleton.soundSource!.IsPlaying);
+            Assert.Equal(new Color(0x14 / 255f, 0x1D / 255f, 0x38 / 255f, 1f).ToString(), RenderSettings.fogColor.ToString());
+            Assert.IsType<EnemyCyclePatrolState>(route.Rabbit!.currentState);
+        }
+    }
+
+    /// <summary>The shed and the well along the gravel path: on the nav mesh the Rabbit walks, and by the joystick.</summary>
+    [Fact]
+    public void The_hero_walks_from_the_back_door_to_the_shed_and_on_to_the_well()
+    {
+        var (engine, route) = OpenYard();
+        using (engine)
+        {
+            var door = new Vector3(0f, 0f, 1.5f);
+            foreach (var to in new[] { new Vector3(7.5f, 0f, 8.7f), new Vector3(-4.7f, 0f, 10.0f) })
+            {
+                var path = new NavMeshPath();
+                Assert.True(NavMesh.CalculatePath(door, to, path), $"a path from the door to {to}");
+                Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+            }
+
+            route.ToFork();
+            route.ForkToShedDoor();
+            route.Interact(new Vector3(7.3f, 1.2f, 9.5f));
+            Assert.True(route.House.ShowsMessage(Message("ShedLocked")), "the shed is padlocked");
+            Assert.True(route.Find("Shed/Door/Closed").Object.ActiveInHierarchy);
+
+            route.Player.WalkAlong([new(3.5f, 7.5f), new(0f, 6.0f)]);
+            route.ForkToWell();
+            route.Interact(new Vector3(-5.45f, 0.85f, 10.35f));
+            Assert.True(route.House.ShowsMessage(Message("WellDeep")), "the well answers");
+            Assert.True(data.Errors.Count == 0, data.ErrorText);
+        }
+    }
+
+    /// <summary>The Rabbit walks its whole round, in order and back to the start, over the scattered balls' spot.</summary>
+    [Fact]
+    public void The_Rabbit_walks_its_round_of_the_yard_past_the_balls_spot()
+    {
+        var (engine, route) = OpenYard();
+        using (engine)
+        {
+            // From where it is headed first, once round; it turns for the next point a little before it reaches one.
+            string[] round = ["Middle", "Shed", "East", "Front", "Well", "Middle"];
+            var points = round.Select(n => Flat(route.Find("Route/" + n).Position)).ToArray();
+            var balls = Flat(route.Find("Spots/ScatteredBalls").Position);
+            int reached = 0;
+            float nearestBalls = float.MaxValue;
+
+            bool done = route.House.WaitUntil(() =>
+            {
+                var at = Flat(route.Rabbit!.Transform.Position);
+                nearestBalls = MathF.Min(nearestBalls, Vector2.Distance(at, balls));
+                if (Vector2.Distance(at, points[reached]) < 1.6f) reached++;
+                return reached == points.Length;
+            }, 150f);
+
+            Assert.True(done, $"the round stopped before {round[Math.Min(reached, round.Length - 1)]}, with the Rabbit at {route.Rabbit!.Transform.Position}");
+            Assert.True(nearestBalls < 0.5f, $"the round passes the balls' spot (nearest {nearestBalls:0.00} m)");
+            Assert.IsType<EnemyCyclePatrolState>(route.Rabbit!.currentState);
+            Assert.True(data.Errors.Count == 0, data.ErrorText);
+        }
+    }
+
+    /// <summary>
+    /// The back door lets the hero into the house: by night into the ground floor's corridor, in the evening (whose
+    /// scenes are the yard and the hall) through the kitchen and up the back stairs to the hall.
+    /// </summary>
+    [Theory]
+    [InlineData("WakeUpAtNight", "GroundFloor", "ground-floor-from-yard")]
+    [InlineData("Evening", "Hall", "hall-from-back-stairs")]
+    public void The_back_door_leads_into_the_house(string episode, string scene, string pointId)
+    {
+        var (engine, route) = OpenYard(episode);
+        using (engine)
+        {
+            route.Player.WalkTo(0f, 1.3f);
+            route.Interact(new Vector3(0f, 1.3f, 0.05f));
+            Assert.True(route.House.WaitUntil(() => engine.SceneManager.ActiveScene.Name == scene && !route.House.Canvas.Shows("Black"), 8f),
+                $"into the {scene}");
+            var point = engine.SceneManager.ActiveScene.AllObjects().SelectMany(o => o.GetComponents<SceneInputPoint>()).Single(p => p.pointId == pointId);
+            var root = point.Transform.Parent!.Parent!;
+            Assert.True(Vector2.Distance(Flat(root.Position), Flat(ScriptedPlayer.HeroPosition)) < 0.1f);
+            Assert.Equal(point.Transform.LocalEulerAngles.Y, HeroController.singleton!.xRotation, 1);
+            Assert.DoesNotContain(engine.SceneManager.LoadedScenes, s => s.Name == "Yard");
+            Assert.True(data.Errors.Count == 0, data.ErrorText);
+        }
+    }
+}
