@@ -30,6 +30,9 @@ public partial class FillSource : Component
     {
         if (Exists(replasedTransform))
         {
+            // The sequence lets go of the item, so playing it again does not move the item in the hand.
+            foreach (var block in fillBlocks)
+                if (block?.timelineObj is { } director && Exists(director)) Unbind(director, replasedTransform.Object);
             var hero = HeroController.singleton;
             var rotator = Exists(hero) && Exists(hero.itemHolder) ? hero.itemHolder.itemRotator : null;
             if (Exists(rotator))
@@ -44,5 +47,11 @@ public partial class FillSource : Component
         var filled = fillable;
         fillable = null;
         if (Exists(filled)) filled.FillComplete();
+    }
+
+    static void Unbind(Nocturne.Engine.Animation.TimelineDirector director, SceneObject item)
+    {
+        for (int i = 0; i < director.bindings.Count; i++)
+            if (director.bindings[i] == item) director.SetBinding(i, null);
     }
 }

@@ -72,6 +72,7 @@ public sealed class FillSourceTests : IDisposable
         Assert.Equal(Vector3.Zero, gun.Transform.LocalPosition);
         Assert.Equal(Quaternion.Identity, gun.Transform.LocalRotation);
         Assert.Null(well.replasedTransform);
+        Assert.Null(sequence.GetBinding(0));
         Assert.Equal(1, filled);
 
         well.Activate();
