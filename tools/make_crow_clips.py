@@ -51,11 +51,11 @@ def clip(name, length, loop, comment, poses, events=(), step=1 / 30):
     ts = [length * i / n for i in range(n + 1)]
     curves = []
     for bone, (rpos, rrot) in REST.items():
-        spec = poses.get(bone, {})
+        motion = poses.get(bone, {})
         entry = {'path': bone}
-        if 'pos' in spec:
-            entry['position'] = squash([(t, add(rpos, lerp_keys(spec['pos'], t))) for t in ts], 3)
-        entry['rotation'] = squash([(t, add(rrot, lerp_keys(spec.get('rot', [(0, (0, 0, 0))]), t))) for t in ts], 1)
+        if 'pos' in motion:
+            entry['position'] = squash([(t, add(rpos, lerp_keys(motion['pos'], t))) for t in ts], 3)
+        entry['rotation'] = squash([(t, add(rrot, lerp_keys(motion.get('rot', [(0, (0, 0, 0))]), t))) for t in ts], 1)
         curves.append(entry)
     data = {'name': name, 'length': length, 'loop': loop}
     if events:
