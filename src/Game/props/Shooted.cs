@@ -31,7 +31,7 @@ public class Shooted : Component
         if (impulse >= hitImpulse)
         {
             Activate();
-            if (shatterMessage) Shatter(contact);
+            if (shatterMessage) BreakApart(contact);
         }
         else if (impulse >= lightHitImpulse) lightHitEvent.Invoke();
     }
@@ -56,7 +56,8 @@ public class Shooted : Component
         if (Exists(messageObject) && messageText.Length > 0) messageObject.SendMessage(messageText);
     }
 
-    void Shatter(Contact contact)
+    // Not named Shatter: that message reaches this object too, with the hit point.
+    void BreakApart(Contact contact)
     {
         if (shatterClearListeners)
         {

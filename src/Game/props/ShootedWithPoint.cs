@@ -20,8 +20,8 @@ public class ShootedWithPoint : Component
 
     protected override void OnContact(Contact contact)
     {
-        var body = contact.OtherRigidbody;
-        if (!Exists(body) || body.velocity.Length() <= 1f) return;
+        // The speed it came at: by the time contacts are reported, the impact has already slowed the body.
+        if (!Exists(contact.OtherRigidbody) || contact.RelativeVelocity.Length() <= 1f) return;
         if (Shooted.HitImpulse(contact) < hitImpulse)
         {
             lightHitEvent.Invoke();
