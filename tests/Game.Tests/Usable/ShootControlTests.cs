@@ -1,11 +1,8 @@
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Rendering;
-using Nocturne.Engine.Storage;
 using Nocturne.Engine.UI;
 using Nocturne.Game.Hero;
-using Nocturne.Game.Props;
 using Nocturne.Game.Services;
-using Nocturne.Game.Tests.Hero;
 using Nocturne.Game.UI;
 
 namespace Nocturne.Game.Tests.Usable;
