@@ -107,7 +107,7 @@ public sealed class YardItemsTests : IDisposable
         planter.Use();
 
         var planted = Assert.Single(Named("NoiseMakerPlanted"));
-        Assert.True(planted.GetComponent<Nocturne.Engine.Audio.AudioSource>()!.loop);
+        Assert.NotNull(planted.GetComponent<Nocturne.Game.Core.SoundEmitter>()!.loopRoutine);
         Assert.Equal(0, planter.ammo);
         Assert.Equal(UsableItem.UseType.THROW, ball.useType);
     }

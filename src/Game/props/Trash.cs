@@ -1,5 +1,6 @@
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Physics;
+using Nocturne.Game.Core;
 
 namespace Nocturne.Game.Props;
 
@@ -14,8 +15,8 @@ public class Trash : Component
     public Rigidbody? rig;
     public float impulseMult = 1f;
     public float hitImpulse = 5f;
-    /// <summary>The object that sounds the break: activated (and sent "Activate") when the trash breaks.</summary>
-    public SceneObject? soundEmitter;
+    /// <summary>Sounds the break: left behind where the trash broke, switched on and activated.</summary>
+    public SoundEmitter? soundEmitter;
     public SceneObject? partsTransform;
 
     bool broken;
@@ -41,8 +42,8 @@ public class Trash : Component
         if (Exists(soundEmitter))
         {
             soundEmitter.Transform.SetParent(null, true);
-            soundEmitter.SetActive(true);
-            soundEmitter.SendMessage("Activate");
+            soundEmitter.Object.SetActive(true);
+            soundEmitter.Activate();
         }
         SceneObject.Destroy(Object);
     }

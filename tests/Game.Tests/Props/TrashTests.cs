@@ -1,6 +1,8 @@
 using System.Numerics;
+using Nocturne.Engine.Audio;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Physics;
+using Nocturne.Game.Core;
 using Nocturne.Game.Props;
 using Nocturne.Game.Tests.Hero;
 
@@ -38,7 +40,8 @@ public class TrashTests
         parts.SetActive(false);
         var emitter = new SceneObject("Sound", bottle.Transform);
         emitter.SetActive(false);
-        var trash = bottle.AddComponent(new HitTrash { partsTransform = parts, soundEmitter = emitter });
+        var sound = emitter.AddComponent(new SoundEmitter { source = emitter.AddComponent<AudioSource>(), sounds = [new AudioClip("Break", 0.5f)] });
+        var trash = bottle.AddComponent(new HitTrash { partsTransform = parts, soundEmitter = sound });
         engine.Step();
         body.velocity = new Vector3(speed, 0f, 0f);
 
@@ -50,6 +53,7 @@ public class TrashTests
         Assert.Equal(breaks, bottle.IsDestroyed);
         Assert.Equal(breaks, parts.ActiveSelf);
         Assert.Equal(breaks, emitter.ActiveSelf);
+        Assert.Equal(breaks, sound.source!.IsPlaying);
         Assert.Equal(!breaks, parts.Transform.Parent is not null);
         if (breaks) Assert.Equal(new Vector3(1f, 2f, 3f), parts.Transform.Position);
     }
