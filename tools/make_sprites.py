@@ -150,6 +150,13 @@ def throw(x, y):
     return union(stem, head)
 
 
+def shoot(x, y):
+    # A drop leaving a muzzle: the shoot button of items that fire.
+    drop = union(circle(x, y, 0.28, 0.0, 0.30), polygon(x, y, [(-0.30, 0.0), (0.20, -0.29), (0.20, 0.29)]))
+    muzzle = box(x, y, -0.58, 0.0, 0.16, 0.24, 0.04)
+    return union(drop, muzzle)
+
+
 def notebook(x, y):
     cover = box(x, y, 0.06, 0.0, 0.58, 0.78, 0.10)
     spine = box(x, y, -0.40, 0.0, 0.035, 0.78)
@@ -331,6 +338,7 @@ def main():
         icon(name, 128, shape)
     # The centre of the view: drawn small, so a thin ring at a size of its own.
     icon("Crosshair", 64, crosshair)
+    icon("Shoot", 128, shoot)
     paper("PaperNote", 480, 600, (238, 226, 170), (110, 140, 200), 70, seed=11)
     paper("PaperNewspaper", 480, 600, (214, 210, 198), None, None, columns=True, seed=12)
     paper("PaperLetter", 480, 600, (244, 236, 220), (190, 180, 170), None, border=True, seed=13)

@@ -17,5 +17,5 @@ public static class GameContentChecks
     public static IReadOnlyList<IContentCheck> All { get; } =
         [new GameDataCheck(), new TasksDataCheck(), new InteractableItemCheck(), new TaskControllerTaskCheck(), new TriggerBodyTaskCheck(), new TakableSceneCheck(),
          new SceneSwitcherCheck(), new EpisodeSwitcherCheck(), new EpisodeSetCheck(), new InputPointCheck(), new MetaSceneMessageCheck(), new WayPointCheck(), new CameraCheck(), new SceneLightingCheck(), new PhrasesBlockCheck(),
-         new EnemyCheck()];
+         new EnemyCheck(), new SoundAndMinigameCheck(), new Props.FillAndBirdCheck(), new UsableItemCheck()];
 }

@@ -236,6 +236,7 @@ public sealed class WorldRenderer : IDisposable
             foreach (var item in transparent) DrawRenderer(item, shadows, transparentPass: true);
             Rlgl.EnableDepthMask();
         }
+        if (scene.ParticleSystems.Count > 0) ParticleDrawing.Draw(scene.ParticleSystems, mask, eye);
         if (scene.LightBeams.Count > 0)
         {
             BeginBlendMode(BlendMode.Additive);

@@ -47,6 +47,27 @@ internal sealed class ObjectCloner(ContentLibrary library)
         return root;
     }
 
+    /// <summary>
+    /// Copies onto <paramref name="into"/>, an object not live yet, the components of <paramref name="original"/> that
+    /// <paramref name="keep"/> takes. References to the original object and to the copied or substituted components
+    /// point to the new ones; the caller makes the object live.
+    /// </summary>
+    public void CopyComponents(SceneObject original, SceneObject into, Predicate<Component> keep, IEnumerable<(Component from, Component to)> substitutes)
+    {
+        objects[original] = into;
+        foreach (var (from, to) in substitutes) components[from] = to;
+        var copied = new List<(Component from, Component to)>();
+        foreach (var c in original.Components)
+        {
+            if (c.IsDestroyed || !keep(c)) continue;
+            var cc = into.AddComponent(c.GetType());
+            cc.Enabled = c.Enabled;
+            components[c] = cc;
+            copied.Add((c, cc));
+        }
+        foreach (var (from, to) in copied) CopyFields(from, to, RecordBinding.Of(from.GetType()));
+    }
+
     /// <summary>A new instance of a record with its fields copied deeply (an asset too: this is how private copies are made).</summary>
     public object CopyRecord(object original)
     {

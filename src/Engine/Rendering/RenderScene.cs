@@ -11,4 +11,5 @@ public sealed class RenderScene
     public List<LineRenderer> LineRenderers { get; } = [];
     public List<SpriteRenderer> SpriteRenderers { get; } = [];
     public List<VolumetricLightBeam> LightBeams { get; } = [];
+    public List<ParticleSystem> ParticleSystems { get; } = [];
 }

@@ -1,4 +1,5 @@
 using Nocturne.Engine.Objects;
+using Nocturne.Engine.Services;
 using Nocturne.Game.Hero;
 
 namespace Nocturne.Game.UI;
@@ -10,5 +11,20 @@ public class Minigame : Component
     public int customIntParam;
     public Interactable? source;
 
+    bool reportedNoSource;
+
     public virtual void Open() { }
+
+    /// <summary>Finishes the interaction of the interactable that opened the game.</summary>
+    protected void CompleteSource()
+    {
+        if (Exists(source))
+        {
+            source.Complete();
+            return;
+        }
+        if (reportedNoSource) return;
+        reportedNoSource = true;
+        Log.Error($"{this}: won, but no interactable opened it (source is unset): nothing completes.");
+    }
 }
