@@ -42,7 +42,7 @@ public sealed class YardSceneTests : IDisposable
             Assert.Contains(engine.SceneManager.LoadedScenes, s => s.Name == "HouseDayMeta");
             Assert.True(Vector2.Distance(new(0f, 1.5f), Flat(ScriptedPlayer.HeroPosition)) < 0.1f);
             Assert.False(route.House.Canvas.Shows("Black"), "the night set clears the black screen");
-            Assert.Equal("Sounds/YardScene/NightYard", AudioController.singleton!.mainSound?.Path);
+            Assert.Equal("Sounds/Ambience/YardNight", AudioController.singleton!.mainSound?.Path);
             Assert.True(AudioController.singleton.soundSource!.IsPlaying);
             Assert.Equal(new Color(0x14 / 255f, 0x1D / 255f, 0x38 / 255f, 1f).ToString(), RenderSettings.fogColor.ToString());
             Assert.IsType<EnemyCyclePatrolState>(route.Rabbit!.currentState);
@@ -72,15 +72,19 @@ public sealed class YardSceneTests : IDisposable
 
             route.Player.WalkAlong([new(3.5f, 7.5f), new(0f, 6.0f)]);
             route.ForkToWell();
-            route.Interact(new Vector3(-5.45f, 0.85f, 10.35f));
-            Assert.True(route.House.ShowsMessage(Message("WellDeep")), "the well answers");
+            route.Player.LookAt(new Vector3(-5.6f, 0.75f, 10.3f));
+            Assert.True(route.House.WaitUntil(() => ScriptedPlayer.Shows("Main/InteractButton"), 10f), "the well can be used");
+            Assert.Equal(LocalizationTable.Localize("Interactables.Well"), ScriptedPlayer.Text("Main/InteractButton/Caption"));
             Assert.True(data.Errors.Count == 0, data.ErrorText);
         }
     }
 
-    /// <summary>The Rabbit walks its whole round, in order and back to the start, over the scattered balls' spot.</summary>
+    /// <summary>
+    /// The Rabbit walks its whole round, in order and back to where it began; on the east leg by the shed it treads on
+    /// the scattered balls, trips, lies a while, gets up and walks on.
+    /// </summary>
     [Fact]
-    public void The_Rabbit_walks_its_round_of_the_yard_past_the_balls_spot()
+    public void The_Rabbit_walks_its_round_of_the_yard_and_trips_over_the_balls_on_it()
     {
         var (engine, route) = OpenYard();
         using (engine)
@@ -88,20 +92,22 @@ public sealed class YardSceneTests : IDisposable
             // From where it is headed first, once round; it turns for the next point a little before it reaches one.
             string[] round = ["Middle", "Shed", "East", "Front", "Well", "Middle"];
             var points = round.Select(n => Flat(route.Find("Route/" + n).Position)).ToArray();
-            var balls = Flat(route.Find("Spots/ScatteredBalls").Position);
+            var balls = route.Find("Things/ScatteredBalls").Object;
             int reached = 0;
-            float nearestBalls = float.MaxValue;
+            bool fell = false;
 
             bool done = route.House.WaitUntil(() =>
             {
-                var at = Flat(route.Rabbit!.Transform.Position);
-                nearestBalls = MathF.Min(nearestBalls, Vector2.Distance(at, balls));
-                if (Vector2.Distance(at, points[reached]) < 1.6f) reached++;
+                var rabbit = route.Rabbit!;
+                fell |= rabbit.currentState is EnemyFallState;
+                if (Vector2.Distance(Flat(rabbit.Transform.Position), points[reached]) < 1.6f) reached++;
                 return reached == points.Length;
-            }, 150f);
+            }, 240f);
 
-            Assert.True(done, $"the round stopped before {round[Math.Min(reached, round.Length - 1)]}, with the Rabbit at {route.Rabbit!.Transform.Position}");
-            Assert.True(nearestBalls < 0.5f, $"the round passes the balls' spot (nearest {nearestBalls:0.00} m)");
+            Assert.True(done, $"the round stopped before {round[Math.Min(reached, round.Length - 1)]}, with the Rabbit at {route.Rabbit!.Transform.Position} ({route.Rabbit.currentState?.GetType().Name})");
+            Assert.True(fell, "it tripped over the balls");
+            Assert.True(balls.IsDestroyed, "the balls are used up");
+            Assert.Equal(1, data.Lines.Count(l => l.StartsWith("Balls trigger Knee", StringComparison.Ordinal)));
             Assert.IsType<EnemyCyclePatrolState>(route.Rabbit!.currentState);
             Assert.True(data.Errors.Count == 0, data.ErrorText);
         }
