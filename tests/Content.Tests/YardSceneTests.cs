@@ -6,6 +6,7 @@ using Nocturne.Game.Core;
 using Nocturne.Game.Enemies;
 using Nocturne.Game.Episodes;
 using Nocturne.Game.Hero;
+using Nocturne.Game.Props;
 using Nocturne.Game.Tasks;
 
 namespace Nocturne.Content.Tests;
@@ -109,6 +110,38 @@ public sealed class YardSceneTests : IDisposable
             Assert.True(balls.IsDestroyed, "the balls are used up");
             Assert.Equal(1, data.Lines.Count(l => l.StartsWith("Balls trigger Knee", StringComparison.Ordinal)));
             Assert.IsType<EnemyCyclePatrolState>(route.Rabbit!.currentState);
+            Assert.True(data.Errors.Count == 0, data.ErrorText);
+        }
+    }
+
+    /// <summary>Pushed from the side a few times, the bin by the house topples, its lid comes off and its bottles spill.</summary>
+    [Fact]
+    public void The_garbage_bin_pushed_over_spills_its_bottles()
+    {
+        var (engine, route) = OpenYard();
+        using (engine)
+        {
+            var bin = route.Find("Things/GarbageBox1").Object.GetComponent<GarbageBox>()!;
+            var bottles = new[] { Takable.GetTakable("yard-bottle-1")!, Takable.GetTakable("yard-bottle-2")! };
+            Assert.All(bottles, b => Assert.Same(bin.Transform, b.Transform.Parent));
+            route.Player.WalkAlong([new(0f, 3f), new(2.8f, 1.6f), new(2.85f, 0.75f)], within: 0.05f);
+
+            for (int push = 0; push < 8 && !bin.open; push++)
+            {
+                // The near side of its rim, from as far back as the hand reaches: the push goes along the view.
+                route.Interact(bin.Transform.Position + new Vector3(-0.22f, 0.78f, 0f));
+                route.Player.Wait(1f);
+            }
+
+            Assert.True(bin.open, "the bin fell over");
+            route.Player.Wait(1.5f);
+            Assert.NotSame(bin.Transform, bin.cover!.Transform.Parent);
+            foreach (var bottle in bottles)
+            {
+                Assert.Null(bottle.Transform.Parent);
+                Assert.NotNull(bottle.Object.GetComponent<Nocturne.Engine.Physics.Rigidbody>());
+                Assert.True(Vector2.Distance(Flat(bottle.Transform.Position), new(4.2f, 0.7f)) < 1.5f, $"{bottle.Id} spilled by the bin, at {bottle.Transform.Position}");
+            }
             Assert.True(data.Errors.Count == 0, data.ErrorText);
         }
     }
