@@ -16,6 +16,7 @@ internal sealed class ScriptedPlayer(Nocturne.Engine.Engine engine)
     const int MoveFinger = 1;
     const int LookFinger = 2;
     const int TapFinger = 3;
+    const int HoldFinger = 4;
 
     static HeroController Hero => HeroController.singleton ?? throw new InvalidOperationException("there is no hero");
 
@@ -42,6 +43,22 @@ internal sealed class ScriptedPlayer(Nocturne.Engine.Engine engine)
         Input.PointerDown(TapFinger, at);
         engine.Step();
         Input.PointerUp(TapFinger, at);
+        engine.Step();
+    }
+
+    /// <summary>Puts a finger on the button at the path and keeps it there (an aim held) until <see cref="Release"/>.</summary>
+    public void Press(string path)
+    {
+        if (!Shows(path)) throw new InvalidOperationException($"{path} is not on screen");
+        engine.Ui.RefreshLayoutIfChanged();
+        Input.PointerDown(HoldFinger, CentreOf(path));
+        engine.Step();
+    }
+
+    /// <summary>Lifts the finger <see cref="Press"/> put on the button at the path.</summary>
+    public void Release(string path)
+    {
+        Input.PointerUp(HoldFinger, CentreOf(path));
         engine.Step();
     }
 

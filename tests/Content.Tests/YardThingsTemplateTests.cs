@@ -79,7 +79,7 @@ public sealed class YardThingsTemplateTests : IDisposable
 
         RunUntil(() => crowObject.IsDestroyed, 20f);
         Assert.True(crowObject.IsDestroyed);
-        Assert.True(bread.Object.IsDestroyed);
+        Assert.False(bread.Object.ActiveInHierarchy);
         Assert.DoesNotContain(log, l => l.StartsWith("error: ", StringComparison.Ordinal));
     }
 

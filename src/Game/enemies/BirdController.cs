@@ -212,8 +212,13 @@ public partial class BirdController : Component
 
     void Disappear()
     {
-        // The loot leaves the world with the bird: it does not come back when the scene is loaded again.
-        if (Exists(takedObject) && takedObject.IsChildOf(Transform) && takedObject.Object.GetComponent<Takable>() is { } takable) takable.Removed = true;
+        // The loot leaves the world with the bird: it does not come back when the scene is loaded again. It stays
+        // behind hidden rather than going with the bird, so that the next save still writes it as removed.
+        if (Exists(takedObject) && takedObject.IsChildOf(Transform) && takedObject.Object.GetComponent<Takable>() is { } takable)
+        {
+            takable.Transform.SetParent(null, true);
+            takable.Removed = true;
+        }
         SceneObject.Destroy(Object);
     }
 

@@ -53,6 +53,8 @@ public partial class Takable : Trigger, ISaveable
     public bool rooted;
     public bool locked;
 
+    Scene? homeScene;
+
     /// <summary>
     /// When set, the item becomes the hero's own instead of going into the hand: taking it gives the hero this story
     /// token, leaves the hand as it is and takes the item out of the world for good.
@@ -152,6 +154,15 @@ public partial class Takable : Trigger, ISaveable
         takablesList[id] = this;
     }
 
+    protected override void OnStart() => NoteHome();
+
+    // The scene a free item lies in: the one it goes back to when put down there again (see Drop). An item in the
+    // hand or on a holder keeps the scene it was taken from.
+    void NoteHome()
+    {
+        if (!taked) homeScene = Object.Scene;
+    }
+
     protected override void OnEnable()
     {
         if (startCompleted && !save.activeFlag) Object.SetActive(false);
@@ -160,6 +171,7 @@ public partial class Takable : Trigger, ISaveable
     public override void Interact(Character? asker)
     {
         if (asker is null) return;
+        NoteHome();
         if (!singleComplete) SendTakeEvent();
         else if (!save.analiticsCompleted)
         {
@@ -258,9 +270,11 @@ public partial class Takable : Trigger, ISaveable
         taked = false;
         save.parentId = "";
 
-        // Without a meta scene the item stays with the scene it was dropped in, not with the hero's kept objects.
+        // Without a meta scene the item stays with the scene it was dropped in, not with the hero's kept objects. An
+        // item put down in the scene it was taken from stays with that scene too: its saved record is that scene's,
+        // the one read back when the scene loads again (the meta scene has no object of its id to read it).
         var scenes = Engine.Engine.Current.SceneManager;
-        var target = MetaScene() ?? scenes.ActiveScene;
+        var target = BelongsTo(scenes.ActiveScene) ? scenes.ActiveScene : MetaScene() ?? scenes.ActiveScene;
         scenes.MoveToScene(Object, target);
         SetScene();
 
@@ -309,8 +323,12 @@ public partial class Takable : Trigger, ISaveable
         else Object.SetActive(false);
     }
 
+    /// <summary>Whether the item was taken from (or, never taken, lies in) the scene rather than the meta scene or another one.</summary>
+    public bool BelongsTo(Scene scene) => homeScene is { IsLoaded: true } && homeScene == scene;
+
     public void SetParent(Transform parent)
     {
+        NoteHome();
         DestroyBody();
         Transform.SetParent(parent, true);
         if (Exists(TakableManager.singleton)) TakableManager.singleton.ReturnToMetaAdd(Transform);

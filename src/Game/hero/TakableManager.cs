@@ -36,9 +36,11 @@ public class TakableManager : Component
     {
         var meta = Takable.MetaScene();
         if (meta is null) return;
+        var leaving = Engine.Engine.Current.SceneManager.ActiveScene;
         foreach (var t in returnToMetaPool)
         {
-            if (!Exists(t)) continue;
+            // An item of the scene being left stays in its holder there, with that scene's saved record.
+            if (!Exists(t) || (t.Object.GetComponent<Takable>() is { } item && item.BelongsTo(leaving))) continue;
             t.SetParent(null, true);
             Engine.Engine.Current.SceneManager.MoveToScene(t.Object, meta);
         }

@@ -64,7 +64,8 @@ public class BirdFlightTests
 
         f.RunUntil(() => bird.IsDestroyed, 20f);
         Assert.True(bird.Object.IsDestroyed);
-        Assert.True(f.Bread.Object.IsDestroyed);
+        // The loot is gone from the world, kept hidden until the next save writes it as removed.
+        Assert.False(f.Bread.Object.ActiveInHierarchy);
         Assert.True(f.Bread.Removed);
     }
 

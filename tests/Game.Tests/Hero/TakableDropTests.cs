@@ -5,11 +5,16 @@ namespace Nocturne.Game.Tests.Hero;
 
 public class TakableDropTests
 {
+    // Put down in the scene it was taken from, an item stays with that scene, whose saved record is read back when the
+    // scene loads again; put down anywhere else it goes to the meta scene, when one is loaded, to travel on.
     [Theory]
-    [InlineData("Meta", true, "Meta")]
-    [InlineData("Meta", false, "Hall")]
-    [InlineData("", false, "Hall")]
-    public void A_dropped_item_goes_to_the_meta_scene_when_loaded_and_lies_in_the_active_scene(string metaScene, bool metaLoaded, string expectedScene)
+    [InlineData("Meta", true, "Meta", "Hall", "Meta")]
+    [InlineData("Meta", true, "Hall", "Hall", "Hall")]
+    [InlineData("Meta", true, "Hall", "Kitchen", "Meta")]
+    [InlineData("Meta", false, "Hall", "Kitchen", "Kitchen")]
+    [InlineData("", false, "Hall", "Hall", "Hall")]
+    public void A_dropped_item_goes_to_the_meta_scene_when_loaded_unless_put_down_where_it_was_taken(
+        string metaScene, bool metaLoaded, string takenFrom, string droppedIn, string expectedScene)
     {
         using var engine = HeroFixture.NewEngine();
         HeroFixture.CreateGameData(metaScene);
@@ -17,16 +22,18 @@ public class TakableDropTests
         HeroFixture.ActiveScene(engine, "Hall");
         var rig = HeroFixture.Create();
         var item = HeroFixture.CreateItem("key-1", new Vector3(0f, 0.6f, 1f));
+        engine.SceneManager.MoveToScene(item.Object, engine.SceneManager.GetSceneByName(takenFrom)!);
         engine.Step();
         item.Interact(rig.Hero);
         Assert.Equal(SceneManager.KeptSceneName, item.Object.Scene.Name);
         item.needSave = false;
+        HeroFixture.ActiveScene(engine, droppedIn);
 
         rig.Hero.Drop();
 
         Assert.Equal(expectedScene, item.Object.Scene.Name);
         Assert.Contains(item.Object, item.Object.Scene.Roots);
-        Assert.Equal(["Hall"], item.save.scenes);
+        Assert.Equal([droppedIn], item.save.scenes);
         Assert.True(item.needSave);
     }
 
