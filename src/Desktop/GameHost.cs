@@ -7,7 +7,9 @@ namespace Nocturne.Desktop;
 /// <summary>Builds the engine for this machine and runs the game in a window.</summary>
 public static class GameHost
 {
-    public static int Run(DesktopOptions options)
+    /// <param name="prepare">Called with the engine once the launch is set up, before the window opens (the window
+    /// benchmarks add their load to a scene here).</param>
+    public static int Run(DesktopOptions options, Action<Engine.Engine>? prepare = null)
     {
         var clock = StartClock.Begin();
         var paths = DataPaths.Resolve(options.DataDir);
@@ -30,6 +32,7 @@ public static class GameHost
 
         var launch = GameLaunch.Start(engine, options);
         clock.Mark("texts");
+        prepare?.Invoke(engine);
         using var window = GameWindow.Open(engine, options, launch, clock, paths.DataFolder);
         if (window is null) return 1;
         int code = window.Run();

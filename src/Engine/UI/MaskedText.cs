@@ -26,7 +26,14 @@ public sealed class MaskedText : Component
     /// <summary>A new text to reveal, all hidden; it takes the text its <see cref="Text"/> shows when none is given.</summary>
     public void SetSource(string? text = null)
     {
-        source = text ?? Target?.text ?? "";
+        text ??= Target?.text ?? "";
+        // The same text again (a line started over, or set up twice on its way to the screen) keeps its starts.
+        if (string.Equals(text, source, StringComparison.Ordinal))
+        {
+            ResetMask();
+            return;
+        }
+        source = text;
         if (starts.Length < source.Length + 1) starts = new string?[source.Length + 1];
         else Array.Clear(starts);
         starts[0] = "";

@@ -7,7 +7,8 @@ public partial class DialogController
     /// <summary>A queued line and the source that speaks it.</summary>
     public class PhraseData
     {
-        public PhraseAsset phraseAsset = new();
+        // Always set when queued: a default line would be made and dropped for every line spoken.
+        public PhraseAsset phraseAsset = null!;
         public AudioSource? source;
     }
 }
