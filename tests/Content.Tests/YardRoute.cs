@@ -167,7 +167,7 @@ internal sealed class YardRoute(Nocturne.Engine.Engine engine)
     }
 
     /// <summary>
-    /// The point to look at so that a ball leaving along the view tipped up by its throw (about 7.5 m/s, 12.8° above
+    /// The point to look at so that a ball leaving along the view tipped up by its throw and the aim pose (about 7.5 m/s, 14.6° above
     /// the view) falls through the target on its low arc: the lowest pitch whose arc reaches the target's height there.
     /// </summary>
     static Vector3 ArcAim(Vector3 eye, Vector3 target)
@@ -175,7 +175,7 @@ internal sealed class YardRoute(Nocturne.Engine.Engine engine)
         var flat = new Vector2(target.X - eye.X, target.Z - eye.Z);
         float distance = flat.Length();
         float rise = target.Y - eye.Y;
-        const float Speed = 7.52f, Tip = 12.8f;
+        const float Speed = 7.52f, Tip = 14.6f;
         float pitch = -30f;
         for (; pitch < 60f; pitch += 0.25f)
         {
