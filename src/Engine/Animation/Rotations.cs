@@ -23,11 +23,7 @@ internal static class Rotations
     }
 
     /// <summary>The angle between two directions in degrees.</summary>
-    public static float Angle(Vector3 a, Vector3 b)
-    {
-        float d = Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b));
-        return MathF.Acos(System.Math.Clamp(d, -1f, 1f)) * (180f / MathF.PI);
-    }
+    public static float Angle(Vector3 a, Vector3 b) => Math.Mathx.Angle(a, b);
 
     /// <summary><paramref name="direction"/> turned back toward <paramref name="reference"/> so it is at most <paramref name="maxDegrees"/> from it.</summary>
     public static Vector3 Limit(Vector3 reference, Vector3 direction, float maxDegrees)

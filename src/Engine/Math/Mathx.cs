@@ -5,6 +5,13 @@ namespace Nocturne.Engine.Math;
 /// <summary>Small numeric helpers the game shares.</summary>
 public static class Mathx
 {
+    /// <summary>The angle between two directions in degrees, 0 to 180.</summary>
+    public static float Angle(Vector3 a, Vector3 b)
+    {
+        float d = Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b));
+        return MathF.Acos(System.Math.Clamp(d, -1f, 1f)) * (180f / MathF.PI);
+    }
+
     /// <summary>a + (b - a) * t with t limited to [0, 1].</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 

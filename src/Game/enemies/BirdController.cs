@@ -81,7 +81,7 @@ public partial class BirdController : Component
         if (Exists(currentTarget))
         {
             var toTarget = currentTarget.Position - Transform.Position;
-            if (toTarget.LengthSquared() > 0f && AngleBetween(Transform.Forward, toTarget) < 90f)
+            if (toTarget.LengthSquared() > 0f && Mathx.Angle(Transform.Forward, toTarget) < 90f)
             {
                 var euler = Transform.EulerAngles;
                 Transform.EulerAngles = euler with { X = euler.X + 10f };
@@ -246,9 +246,6 @@ public partial class BirdController : Component
     void Turn(Quaternion to, float t) => Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, to, Mathx.Clamp01(t)));
 
     static Quaternion Look(Vector3 direction) => direction.LengthSquared() > 0f ? Mathx.LookRotation(direction) : Quaternion.Identity;
-
-    static float AngleBetween(Vector3 a, Vector3 b) =>
-        MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
 
     void PlayTransition(AnimationTransition transition)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Nocturne.Engine.Math;
 using Nocturne.Engine.Objects;
 using Nocturne.Engine.Physics;
 using Nocturne.Engine.Scheduling;
@@ -46,7 +47,7 @@ public class GarbageBox : Trigger
         {
             var f = Transform.Forward;
             var flat = new Vector3(f.X, 0f, f.Z);
-            if (flat.LengthSquared() > 0f && AngleBetween(f, flat) < FallenAngle)
+            if (flat.LengthSquared() > 0f && Mathx.Angle(f, flat) < FallenAngle)
             {
                 waiting = 0;
                 Open();
@@ -55,12 +56,6 @@ public class GarbageBox : Trigger
             waiting--;
             yield return Wait.Seconds(CheckInterval);
         }
-    }
-
-    static float AngleBetween(Vector3 a, Vector3 b)
-    {
-        float cos = Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b));
-        return MathF.Acos(Math.Clamp(cos, -1f, 1f)) * 180f / MathF.PI;
     }
 
     void Open()
