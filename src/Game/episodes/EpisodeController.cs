@@ -227,17 +227,22 @@ public partial class EpisodeController : Component
             Log.Warning($"{this}: set \"{set.episodeName}\" brings a sound or music, but there is no audio controller to play it.");
             return;
         }
-        if (set.mainSound is not null)
+        // A loop already playing goes on: walking through a doorway into a scene of the same set does not start the
+        // ambience or the music again from the top.
+        if (set.mainSound is not null && !Plays(audio.soundSource, set.mainSound))
         {
             audio.mainSound = set.mainSound;
             audio.ActivateSoundSource();
         }
-        if (set.mainMusic is not null)
+        if (set.mainMusic is not null && !Plays(audio.musicSource, set.mainMusic))
         {
             audio.mainMusic = set.mainMusic;
             audio.ActivateMusicSource();
         }
     }
+
+    static bool Plays(AudioSource? source, AudioClip clip) =>
+        Exists(source) && source.Enabled && source.IsPlaying && source.loop && source.clip is { } playing && playing.Path == clip.Path;
 
     void StartClearingBlack(float delay)
     {

@@ -139,6 +139,33 @@ public sealed class EpisodeControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_set_whose_loops_already_play_lets_them_go_on_and_a_set_with_other_loops_starts_those()
+    {
+        var audioObject = new SceneObject("Audio");
+        var audio = audioObject.AddComponent(new AudioController
+        {
+            soundSource = audioObject.AddComponent<AudioSource>(), musicSource = audioObject.AddComponent<AudioSource>(),
+            soundActivateDelay = -1f, musicActivateDelay = -1f,
+        });
+        var wind = new AudioClip("Sounds/Wind", 30f);
+        var theme = new AudioClip("Sounds/Theme", 90f);
+        var controller = Controller("Episode", new EpisodeSetParams { episodeName = Night1, mainSound = wind, mainMusic = theme });
+        f.Engine.RunFor(0.25f);
+        f.Engine.RunFor(2f);
+
+        // The next scene of the same episode brings the same loops (the same clip files, loaded again).
+        controller.SetEpisode(new EpisodeSetParams { episodeName = Night1, mainSound = new AudioClip("Sounds/Wind", 30f), mainMusic = theme });
+        Assert.InRange(audio.soundSource!.Time, 1.9f, 2.5f);
+        Assert.InRange(audio.musicSource!.Time, 1.9f, 2.5f);
+
+        controller.SetEpisode(new EpisodeSetParams { episodeName = Night1, mainMusic = new AudioClip("Sounds/Dawn", 60f) });
+        Assert.Equal("Dawn", audio.musicSource.clip?.Name);
+        Assert.True(audio.musicSource.Time < 0.1f);
+        Assert.InRange(audio.soundSource.Time, 1.9f, 2.5f);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
     public void An_empty_set_only_sets_the_prefix_time_and_fog_renders_the_probes_and_invokes_its_event()
     {
         var lighting = new SceneObject("Lighting").AddComponent(new LightingScenarioSwitcher { scenarios = [new() { folder = "Moonlit" }] });
