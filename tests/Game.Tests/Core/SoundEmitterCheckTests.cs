@@ -10,19 +10,12 @@ public sealed class SoundEmitterCheckTests : IDisposable
 
     public void Dispose() => root.Dispose();
 
-    void Write(string path, string text)
-    {
-        string full = Path.Combine(root.Path, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
-
     [Fact]
     public void Silent_sound_players_and_a_minigame_nothing_opens_are_reported_with_their_file_line_object_and_field()
     {
-        Write("build.json", """{ "scenes": ["Yard"] }""");
-        Write("assets/Sounds/Tick.json", """{ "$type": "SoundRecipe", "length": 0.1, "layers": [ { "wave": "Sine" } ] }""");
-        Write("scenes/Yard.scene.json", """
+        root.Write("build.json", """{ "scenes": ["Yard"] }""");
+        root.Write("assets/Sounds/Tick.json", """{ "$type": "SoundRecipe", "length": 0.1, "layers": [ { "wave": "Sine" } ] }""");
+        root.Write("scenes/Yard.scene.json", """
             { "objects": [
               { "name": "Crickets", "components": [ { "type": "AudioSource" }, { "type": "SoundEmitter", "source": "@Crickets:AudioSource", "sounds": [] } ] },
               { "name": "Clock", "components": [ { "type": "SoundEmitter",

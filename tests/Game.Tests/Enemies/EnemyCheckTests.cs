@@ -10,25 +10,18 @@ public sealed class EnemyCheckTests : IDisposable
 
     public void Dispose() => root.Dispose();
 
-    void Write(string path, string text)
-    {
-        string full = Path.Combine(root.Path, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
-
     [Fact]
     public void ARouteWithoutPointsALoopThatEndsAndAMissingStateAreReportedWithTheirFileObjectAndField()
     {
-        Write("build.json", """{ "scenes": ["Hall"] }""");
+        root.Write("build.json", """{ "scenes": ["Hall"] }""");
         foreach (var (name, type) in new[] { ("Idle", "EnemyIdleState"), ("Patrol", "EnemyPatrolState"), ("Loop", "EnemyCyclePatrolState"),
                      ("Warning", "EnemyWarningState"), ("Chase", "EnemyChaseState"), ("Grab", "EnemyGrabHero"), ("Seek", "EnemyStandSeekState") })
-            Write($"assets/Rabbit/{name}.json", $$"""{ "$type": "{{type}}" }""");
+            root.Write($"assets/Rabbit/{name}.json", $$"""{ "$type": "{{type}}" }""");
         const string Roles = """
             "startState": "Rabbit/Idle", "idleState": "Rabbit/Idle", "warningState": "Rabbit/Warning",
             "chaseState": "Rabbit/Chase", "chaseSlowState": "Rabbit/Chase", "grabState": "Rabbit/Grab", "seekState": "Rabbit/Seek"
             """;
-        Write("scenes/Hall.scene.json", $$"""
+        root.Write("scenes/Hall.scene.json", $$"""
             { "objects": [
               { "name": "A", "components": [ { "type": "WayPoint", "connectedPoints": ["@B"] } ] },
               { "name": "B", "components": [ { "type": "WayPoint" } ] },

@@ -5,6 +5,14 @@ internal sealed class TempFolder : IDisposable
 {
     public string Path { get; } = Directory.CreateTempSubdirectory("nocturne-hero-").FullName;
 
+    /// <summary>Writes a file at a path inside the folder, making its folders.</summary>
+    public void Write(string path, string text)
+    {
+        string full = System.IO.Path.Combine(Path, path);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+
     public void Dispose()
     {
         try

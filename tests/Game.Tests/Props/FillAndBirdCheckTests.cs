@@ -10,19 +10,12 @@ public sealed class FillAndBirdCheckTests : IDisposable
 
     public void Dispose() => root.Dispose();
 
-    void Write(string path, string text)
-    {
-        string full = Path.Combine(root.Path, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
-
     [Fact]
     public void A_bird_without_a_beak_or_an_exit_bread_without_its_loaf_and_fill_blocks_that_cannot_fill_are_reported()
     {
-        Write("build.json", """{ "scenes": ["Yard"] }""");
-        Write("assets/Fill.json", """{ "duration": 1, "tracks": [{ "$type": "SignalTrack" }] }""");
-        Write("scenes/Yard.scene.json", """
+        root.Write("build.json", """{ "scenes": ["Yard"] }""");
+        root.Write("assets/Fill.json", """{ "duration": 1, "tracks": [{ "$type": "SignalTrack" }] }""");
+        root.Write("scenes/Yard.scene.json", """
             { "objects": [
               { "name": "Crow", "components": [ { "type": "BirdController", "idleSoundChance": 0 } ] },
               { "name": "Beak", "components": [ { "type": "TakableHolderBird" } ] },
