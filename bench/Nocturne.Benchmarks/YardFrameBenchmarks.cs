@@ -12,7 +12,7 @@ namespace Nocturne.Benchmarks;
 /// <summary>
 /// The whole frame of the back yard, headless, opened as --scene Yard opens it (after the menu, beside its meta
 /// scene, with the hero and the interface): the hero stands in the shut shed (out of the Rabbit's sight), the Rabbit walks its round past the shed
-/// and the well (once the balls on it have tripped it), the crows sit on the fence and clean themselves now and then, the lamp and the ambience play, and
+/// and the well, the crows sit on the well's roof and clean themselves now and then, the lamp and the ambience play, and
 /// nothing is spawned. The physics step, the Rabbit's state, nav agent, view cone and sight ray, the trigger volumes,
 /// the animation players, the sound emitters, the hero and the interface all run.
 /// </summary>
@@ -45,14 +45,6 @@ public class YardFrameBenchmarks
         engine.Step();
         crows = route.Find("Crows").Object.GetComponentsInChildren<BirdController>().ToArray();
         if (crows.Length == 0) throw new InvalidOperationException("the yard has no crows");
-        // The balls on its round trip the Rabbit once; it gets up and walks on, and the balls are gone.
-        bool fell = false;
-        for (int frame = 0; !(fell && rabbit.currentState is EnemyCyclePatrolState); frame++)
-        {
-            if (frame > 90 * 60) throw new InvalidOperationException($"the Rabbit was not back on its round after tripping within 90 s; it is in {rabbit.currentState?.GetType().Name}");
-            fell |= rabbit.currentState is EnemyFallState;
-            engine.Step();
-        }
         // A whole round of the Rabbit and several cleanings of each crow: what is measured, from the start.
         for (int frame = 0; frame < 40 * 60; frame++) YardFrame();
         if (offRound > 0) throw new InvalidOperationException($"the warm-up left the yard's steady play in {offRound} frames, first {firstOff}");

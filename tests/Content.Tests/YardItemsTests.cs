@@ -89,7 +89,7 @@ public sealed class YardItemsTests : IDisposable
     }
 
     [Fact]
-    public void TheBallIsThrownForwardFromTheHandAndTheNoiseMakerPlantsItsRattleOnce()
+    public void TheBallIsThrownForwardFromTheHand()
     {
         var ball = Place("Yard/Ball", new Vector3(0f, 1.5f, 0f)).GetComponent<Throwable>()!;
         engine.Step();
@@ -97,18 +97,31 @@ public sealed class YardItemsTests : IDisposable
         engine.Step(2);
         var v = ball.GetComponent<Rigidbody>()!.velocity;
         Assert.InRange(v.Z, 5f, 9f);
+        Assert.Equal(UsableItem.UseType.THROW, ball.useType);
+    }
 
+    /// <summary>The noise-maker sets up its rattle, the tin of marbles tips out the marbles: once, at the hero's feet.</summary>
+    [Theory]
+    [InlineData("Yard/NoiseMaker", "NoiseMakerPlanted")]
+    [InlineData("Yard/Marbles", "ScatteredBalls")]
+    public void APlanterSetsItsThingDownOnceAtTheHerosFeet(string template, string plantedName)
+    {
         var hero = new SceneObject("Hero").AddComponent(new HeroController { Enabled = false });
+        hero.Transform.Position = new Vector3(-1f, 0f, 2f);
         hero.mainTransform = hero.Transform;
         HeroController.singleton = hero;
-        var planter = Place("Yard/NoiseMaker", new Vector3(3f, 1f, 0f)).GetComponent<Plantable>()!;
+        var planter = Place(template, new Vector3(3f, 1f, 0f)).GetComponent<Plantable>()!;
         engine.Step(2);
         planter.Use();
         planter.Use();
+        engine.Step();
 
-        var planted = Assert.Single(Named("NoiseMakerPlanted"));
-        Assert.NotNull(planted.GetComponent<Nocturne.Game.Core.SoundEmitter>()!.loopRoutine);
+        var planted = Assert.Single(Named(plantedName));
+        Assert.True(Vector3.Distance(hero.Transform.Position, planted.Transform.Position) < 0.01f, $"planted at {planted.Transform.Position}");
         Assert.Equal(0, planter.ammo);
-        Assert.Equal(UsableItem.UseType.THROW, ball.useType);
+        Assert.Equal(UsableItem.UseType.THROW, planter.useType);
+        if (template == "Yard/NoiseMaker") Assert.NotNull(planted.GetComponent<Nocturne.Game.Core.SoundEmitter>()!.loopRoutine);
+        else Assert.NotNull(planted.GetComponent<ScatteredBalls>());
+        Assert.Empty(errors);
     }
 }

@@ -12,9 +12,9 @@ namespace Nocturne.Content.Tests;
 
 /// <summary>
 /// The yard at night through the interface alone (joystick, look pad, the interact, drop, aim and shoot buttons, the
-/// padlock's game by pointer): the water gun filled at the well, the Rabbit tripped by the balls and soaked, the bread
-/// put down for the crows, the shed opened, the lamp broken with the ball, the noise-maker planted; then the slot read
-/// by a second run over the same data folder.
+/// padlock's game by pointer): the water gun filled at the well and the Rabbit soaked, the bread put down for the
+/// crows, the shed opened, the marbles from its shelf scattered behind the Rabbit's back to trip it, the noise-maker
+/// planted, the lamp broken with the ball; then the slot read by a second run over the same data folder.
 /// </summary>
 public sealed class YardPlaythroughTests : IDisposable
 {
@@ -40,7 +40,7 @@ public sealed class YardPlaythroughTests : IDisposable
     [Fact]
     public void The_yard_is_played_through_and_the_slot_keeps_the_lamp_the_shed_door_and_the_things_where_left()
     {
-        Vector3 gunLeftAt, noiseMakerLeftAt, ballLeftAt;
+        Vector3 gunLeftAt, noiseMakerLeftAt, ballLeftAt, marblesLeftAt;
         using (var engine = data.Start())
         {
             var route = Open(engine);
@@ -60,12 +60,6 @@ public sealed class YardPlaythroughTests : IDisposable
                 "the well fills the gun and hands it back");
             Assert.Equal("5", route.House.Canvas.Text("Main/ShootModule/AmmoCounter"));
 
-            // On its round the Rabbit treads on the scattered balls by the shed, trips and lies a while, then walks on.
-            var balls = route.Find("Things/ScatteredBalls").Object;
-            Assert.True(route.House.WaitUntil(() => route.Rabbit!.currentState is EnemyFallState, 60f), "the Rabbit trips over the balls");
-            Assert.True(balls.IsDestroyed, "the balls are used up");
-            Assert.True(route.House.WaitUntil(() => route.Rabbit!.currentState is EnemyCyclePatrolState, 60f), "it gets up and walks on");
-
             // Soaked as it comes up the west side towards the well: it stops and looks about.
             route.WaitOnTheRabbitsWay();
             Assert.True(route.Soak(gun), "a squirt of water soaks the Rabbit");
@@ -76,8 +70,6 @@ public sealed class YardPlaythroughTests : IDisposable
             // The gun put down where the hero stands; the bread from the bench put down in the middle of the yard and
             // left: a crow comes for it and flies off with it.
             player.Tap("Main/DropButton");
-            player.Wait(1f);
-            gunLeftAt = gun.Transform.Position;
             route.ToBench();
             route.Interact(route.Find("Things/Bread").Position + new Vector3(0f, 0.05f, 0f));
             Assert.Equal("yard-bread", Hero.takedObject?.Id);
@@ -98,10 +90,33 @@ public sealed class YardPlaythroughTests : IDisposable
             route.WinTheMinigame();
             Assert.False(route.Game.Object.ActiveInHierarchy);
             Assert.True(route.House.ShowsMessage(Text("Messages.PadlockOpened")), "the lock clicks open");
+            Assert.DoesNotContain(data.Lines, l => l.Contains("Padlock:AudioSource: not played", StringComparison.Ordinal));
             Assert.True(route.Find("Shed/Door/Open").Object.ActiveInHierarchy, "the door opens");
             Assert.False(route.Find("Shed/Door/Closed").Object.ActiveInHierarchy);
 
-            // The noise-maker from the shed's shelf, planted on the grass beside the path.
+            // The tin of marbles from the shed's shelf, tipped out on the Rabbit's east leg while it walks up the far
+            // side of the yard; back in the shed, out of its sight. Round the yard it comes down that leg, treads on
+            // them and trips, lies a while and walks on; the marbles are used up.
+            route.IntoShed();
+            route.ToMarbles();
+            route.Interact(route.Find("Things/Marbles").Position + new Vector3(0f, 0.05f, 0f));
+            Assert.Equal("marbles", Hero.takedObject?.Id);
+            Assert.False(route.Rabbit!.currentState is EnemyFallState);
+            route.ScatterMarblesBehindTheRabbit();
+            var marbles = Scattered(engine);
+            Assert.NotNull(marbles);
+            Assert.True(Vector2.Distance(Flat(marbles.Transform.Position), YardRoute.MarblesSpot) < 0.5f, $"scattered at {marbles.Transform.Position}");
+            Assert.Equal(0, Hero.takedObject!.GetComponent<Plantable>()!.ammo);
+            Assert.False(route.Rabbit!.seePlayer, "the Rabbit saw the hero scatter them");
+            Assert.True(route.House.WaitUntil(() => route.Rabbit!.currentState is EnemyFallState, 60f), "the Rabbit trips over the marbles");
+            Assert.True(marbles.IsDestroyed, "the marbles are used up");
+            Assert.Single(data.Lines, l => l.StartsWith("Balls trigger Knee", StringComparison.Ordinal));
+            Assert.True(route.House.WaitUntil(() => route.Rabbit!.currentState is EnemyCyclePatrolState, 60f), "it gets up and walks on");
+            // Gone on along the front of the yard, its back to the shed.
+            Assert.True(route.House.WaitUntil(() => route.Rabbit!.currentWayPoint?.Object.Name == "Front" && route.Rabbit.Transform.Position.X < 1f, 60f));
+
+            // The noise-maker from the shed's shelf, planted on the grass beside the path; the tin is put down in the shed
+            // as the hand takes it.
             route.IntoShed();
             route.Interact(route.Find("Things/NoiseMaker").Position + new Vector3(0f, 0.07f, 0f));
             Assert.Equal("noise-maker", Hero.takedObject?.Id);
@@ -118,12 +133,15 @@ public sealed class YardPlaythroughTests : IDisposable
             Assert.Equal("ball", Hero.takedObject?.Id);
             player.Wait(1f);
             noiseMakerLeftAt = Takable.GetTakable("noise-maker")!.Transform.Position;
+            marblesLeftAt = Takable.GetTakable("marbles")!.Transform.Position;
             var lamp = route.Find("Things/Lamp").Object.GetComponent<LampController>()!;
             Assert.True(route.ThrowAtTheLamp(lamp), "the thrown ball breaks the lamp");
             Assert.False(route.Find("Things/Lamp/Head/Glow").Object.ActiveInHierarchy);
             Assert.True(route.Find("Things/Lamp/Shards").Object.ActiveInHierarchy);
             player.Wait(2f);
             ballLeftAt = Takable.GetTakable("ball")!.Transform.Position;
+            // Read last: the gun lies on the Rabbit's way up the west side, and the Rabbit's feet shove it about.
+            gunLeftAt = gun.Transform.Position;
             Assert.True(data.Errors.Count == 0, data.ErrorText);
 
             route.House.Pause();
@@ -139,7 +157,7 @@ public sealed class YardPlaythroughTests : IDisposable
             Assert.True(route.Find("Shed/Door/Open").Object.ActiveInHierarchy, "the shed stays open");
             Assert.False(route.Find("Shed/Door/Closed").Object.ActiveInHierarchy);
             // The things lie where they were left, and the bread the crow took is gone.
-            foreach (var (id, at) in new[] { ("water-gun", gunLeftAt), ("noise-maker", noiseMakerLeftAt), ("ball", ballLeftAt) })
+            foreach (var (id, at) in new[] { ("water-gun", gunLeftAt), ("noise-maker", noiseMakerLeftAt), ("ball", ballLeftAt), ("marbles", marblesLeftAt) })
             {
                 var item = Takable.GetTakable(id)!;
                 Assert.True(Vector3.Distance(at, item.Transform.Position) < 0.05f, $"{id} is at {item.Transform.Position}, left at {at}");
@@ -176,6 +194,9 @@ public sealed class YardPlaythroughTests : IDisposable
         Assert.All(pieces, p => Assert.True(p.IsDestroyed));
         Assert.True(data.Errors.Count == 0, data.ErrorText);
     }
+
+    static SceneObject? Scattered(Nocturne.Engine.Engine engine) =>
+        engine.SceneManager.LoadedScenes.SelectMany(s => s.AllObjects()).FirstOrDefault(o => o.Name.StartsWith("ScatteredBalls", StringComparison.Ordinal));
 
     static SceneObject? Planted(Nocturne.Engine.Engine engine) =>
         engine.SceneManager.LoadedScenes.SelectMany(s => s.AllObjects()).FirstOrDefault(o => o.Name.StartsWith("NoiseMakerPlanted", StringComparison.Ordinal));

@@ -79,6 +79,27 @@ internal sealed class YardRoute(Nocturne.Engine.Engine engine)
     /// <summary>Through the open door into the shed, before the shelf.</summary>
     public void IntoShed() => Player.WalkAlong([new(7.5f, 10.2f), new(7.1f, 11.5f)]);
 
+    /// <summary>Before the east end of the shed's shelf, where the tin of marbles stands.</summary>
+    public void ToMarbles() => Player.WalkTo(7.8f, 11.5f);
+
+    /// <summary>Where the Rabbit's east leg passes the shed's door: the spot for the marbles.</summary>
+    public static readonly Vector2 MarblesSpot = new(4.25f, 8.4f);
+
+    /// <summary>
+    /// From inside the shed, with the marbles in the hand: waits until the Rabbit walks up the west side of the yard
+    /// (its back to the east), slips out to its east leg by the shed's door, tips the marbles out there and goes back
+    /// into the shed out of its sight, before it turns east at the well.
+    /// </summary>
+    public void ScatterMarblesBehindTheRabbit()
+    {
+        if (!House.WaitUntil(() => Rabbit is { } r && r.currentWayPoint?.Object.Name == "Well" && r.Transform.Position.X < -3f
+                && r.Transform.Position.Z is > 4.8f and < 8f, 120f))
+            throw new InvalidOperationException($"the Rabbit never came up the west side; it is at {Rabbit?.Transform.Position}");
+        Player.WalkAlong([new(7.5f, 10.0f), new(7.5f, 8.5f), MarblesSpot]);
+        Player.Tap("Main/ShootModule/ShootButton");
+        Player.WalkAlong([new(7.5f, 8.5f), new(7.5f, 10.2f), new(7.1f, 11.5f)]);
+    }
+
     /// <summary>Out of the shed and past its open door onto the grass beside the path.</summary>
     public void OutOfShed() => Player.WalkAlong([new(7.5f, 10.0f), new(7.5f, 8.3f), new(5.5f, 7.2f)]);
 

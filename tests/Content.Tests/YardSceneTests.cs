@@ -81,35 +81,34 @@ public sealed class YardSceneTests : IDisposable
     }
 
     /// <summary>
-    /// The Rabbit walks its whole round, in order and back to where it began; on the east leg by the shed it treads on
-    /// the scattered balls, trips, lies a while, gets up and walks on.
+    /// The Rabbit walks its whole round twice, in order and back to where it began, and never trips: nothing lies on
+    /// its way until the hero scatters the marbles (the tin waits on the shed's shelf).
     /// </summary>
     [Fact]
-    public void The_Rabbit_walks_its_round_of_the_yard_and_trips_over_the_balls_on_it()
+    public void The_Rabbit_walks_its_round_of_the_yard_and_does_not_trip_when_nothing_was_scattered()
     {
         var (engine, route) = OpenYard();
         using (engine)
         {
-            // From where it is headed first, once round; it turns for the next point a little before it reaches one.
-            string[] round = ["Middle", "Shed", "East", "Front", "Well", "Middle"];
+            // From where it is headed first, twice round; it turns for the next point a little before it reaches one.
+            string[] round = ["Middle", "Shed", "East", "Front", "Well", "Middle", "Shed", "East", "Front", "Well", "Middle"];
             var points = round.Select(n => Flat(route.Find("Route/" + n).Position)).ToArray();
-            var balls = route.Find("Things/ScatteredBalls").Object;
             int reached = 0;
             bool fell = false;
 
             bool done = route.House.WaitUntil(() =>
             {
                 var rabbit = route.Rabbit!;
-                fell |= rabbit.currentState is EnemyFallState;
+                fell |= rabbit.currentState is not EnemyCyclePatrolState;
                 if (Vector2.Distance(Flat(rabbit.Transform.Position), points[reached]) < 1.6f) reached++;
                 return reached == points.Length;
             }, 240f);
 
             Assert.True(done, $"the round stopped before {round[Math.Min(reached, round.Length - 1)]}, with the Rabbit at {route.Rabbit!.Transform.Position} ({route.Rabbit.currentState?.GetType().Name})");
-            Assert.True(fell, "it tripped over the balls");
-            Assert.True(balls.IsDestroyed, "the balls are used up");
-            Assert.Equal(1, data.Lines.Count(l => l.StartsWith("Balls trigger Knee", StringComparison.Ordinal)));
-            Assert.IsType<EnemyCyclePatrolState>(route.Rabbit!.currentState);
+            Assert.False(fell, "it left its round");
+            Assert.DoesNotContain(data.Lines, l => l.StartsWith("Balls trigger", StringComparison.Ordinal));
+            var marbles = Takable.GetTakable("marbles")!;
+            Assert.True(Vector3.Distance(route.Find("Shed/Shelf").Position, marbles.Transform.Position) < 1.5f, $"the tin of marbles is at {marbles.Transform.Position}, off the shelf");
             Assert.True(data.Errors.Count == 0, data.ErrorText);
         }
     }

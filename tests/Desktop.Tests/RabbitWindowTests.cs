@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Nocturne.Desktop.Tests;
@@ -63,81 +62,5 @@ public sealed class RabbitWindowTests : IDisposable
         game.Key("F3");
         // The cone rides on the head: it shows once the Rabbit has come up behind the hero and faces the view.
         game.ShotUntil(s => s.Count(0f, 0f, 1f, 1f, ConeLine) > 300, "the view cone's lines after F3");
-    }
-
-    /// <summary>The game in a window of its own, its output collected; F12 screenshots read back from its log.</summary>
-    sealed class WatchedGame : IDisposable
-    {
-        readonly Process process;
-        readonly List<string> lines = [];
-        readonly string display;
-
-        public WatchedGame(string display, string data, params string[] args)
-        {
-            this.display = display;
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { GameProcess.Executable, "--verbose", "--data-dir", data, "--windowed", "1280x720" }.Concat(args))
-                psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = display;
-            process = Process.Start(psi)!;
-            process.OutputDataReceived += (_, e) => Add(e.Data);
-            process.ErrorDataReceived += (_, e) => Add(e.Data);
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-        }
-
-        void Add(string? line)
-        {
-            if (line is null) return;
-            lock (lines) lines.Add(line);
-        }
-
-        List<string> Lines()
-        {
-            lock (lines) return [.. lines];
-        }
-
-        public void WaitForLine(string line) => WaitFor(() => Lines().Contains(line), $"the line \"{line}\"");
-
-        void WaitFor(Func<bool> done, string what)
-        {
-            var deadline = TimeProvider.System.GetTimestamp() + (long)(Patience.TotalSeconds * TimeProvider.System.TimestampFrequency);
-            while (!done())
-            {
-                if (process.HasExited) Assert.Fail($"the game exited while waiting for {what}:\n{string.Join("\n", Lines())}");
-                if (TimeProvider.System.GetTimestamp() > deadline) Assert.Fail($"waited in vain for {what}:\n{string.Join("\n", Lines().TakeLast(30))}");
-                // Polls the game's own output; nothing here measures how long the game took.
-                Task.Delay(50).GetAwaiter().GetResult();
-            }
-        }
-
-        public Screenshot Screenshot()
-        {
-            int before = Lines().Count(l => l.StartsWith("Screenshot ", StringComparison.Ordinal));
-            Key("F12");
-            string? path = null;
-            WaitFor(() => (path = Lines().Where(l => l.StartsWith("Screenshot ", StringComparison.Ordinal)).Skip(before).FirstOrDefault()) is not null, "a screenshot");
-            return Tests.Screenshot.Load(path!["Screenshot ".Length..]);
-        }
-
-        public void ShotUntil(Func<Screenshot, bool> shows, string what) => WaitFor(() => shows(Screenshot()), what);
-
-        // One xdotool call for the whole press, so the X server's auto-repeat cannot press it twice.
-        public void Key(string key)
-        {
-            var psi = new ProcessStartInfo("xdotool") { RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "keydown", key, "sleep", "0.1", "keyup", key }) psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = display;
-            using var p = Process.Start(psi)!;
-            Assert.True(p.WaitForExit(Patience), $"xdotool did not press {key}");
-            Assert.True(p.ExitCode == 0, $"xdotool {key}: {p.StandardError.ReadToEnd()}");
-        }
-
-        public void Dispose()
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            process.Dispose();
-        }
     }
 }
