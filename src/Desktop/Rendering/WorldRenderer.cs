@@ -33,6 +33,7 @@ public sealed class WorldRenderer : IDisposable
     readonly ShadowCasterSet<GpuMesh> casters = new(ShadowMap.Size);
     readonly CasterBatch batch = new();
     readonly CasterBatchMeshes batchMeshes = new();
+    readonly SceneFlush flush = new();
     WorldShader? shader;
     ShadowMap? shadowMap;
     RenderTexture2D target;
@@ -235,7 +236,11 @@ public sealed class WorldRenderer : IDisposable
             else opaque.Add(item);
         }
         opaque.Sort(nearestFirst);
-        foreach (var item in opaque) DrawRenderer(item, shadows, transparentPass: false);
+        foreach (var item in opaque)
+        {
+            DrawRenderer(item, shadows, transparentPass: false);
+            flush.Drawn();
+        }
         Rlgl.DisableBackfaceCulling();
         foreach (var sprite in scene.SpriteRenderers)
             if (Visible(sprite.Object.Layer, mask) && textures.Get(sprite.sprite) is { } texture) SpriteDrawing.Draw(sprite, texture);
