@@ -56,16 +56,8 @@ internal sealed unsafe partial class DepthTarget : IDisposable
     }
 
     /// <summary>glTexParameteri from the system's OpenGL library, or null where it cannot be found.</summary>
-    public static delegate* unmanaged<int, int, int, void> LoadTexParameteri()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glTexParameteri", out var f))
-                return (delegate* unmanaged<int, int, int, void>)f;
-        return null;
-    }
+    public static delegate* unmanaged<int, int, int, void> LoadTexParameteri() =>
+        (delegate* unmanaged<int, int, int, void>)OpenGlFunction.Find("glTexParameteri");
 
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);

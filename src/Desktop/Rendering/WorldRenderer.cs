@@ -31,6 +31,9 @@ public sealed class WorldRenderer : IDisposable
     // Blended surfaces do not write depth, so the far ones must be drawn first for the near ones to cover them.
     readonly Comparison<DrawItem> farthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
     readonly ShadowCasterSet<GpuMesh> casters = new(ShadowMap.Size);
+    readonly CasterBatch batch = new();
+    readonly CasterBatchMeshes batchMeshes = new();
+    readonly SceneFlush flush = new();
     WorldShader? shader;
     ShadowMap? shadowMap;
     RenderTexture2D target;
@@ -192,7 +195,7 @@ public sealed class WorldRenderer : IDisposable
         else if (casters.MovingStale)
         {
             map.BeginMoving(casters.MovingArea());
-            DrawCasters(casters.Moving, map.Casters);
+            DrawBatched(casters.Moving, map.Casters);
             ShadowMap.End();
         }
         casters.MarkDrawn();
@@ -208,6 +211,19 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
+    // The moving casters change every frame, hundreds of small pieces in a storm: merged, they cost one draw.
+    void DrawBatched(IReadOnlyList<(GpuMesh Mesh, Matrix4x4 Model)> list, Raylib_cs.Material depthMaterial)
+    {
+        batch.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var (gpu, model) = list[i];
+            foreach (var parts in gpu.SubMeshes)
+                foreach (var part in parts) batch.Add(part.VerticesAs<Vector3>(), part.IndicesAs<ushort>(), model);
+        }
+        batchMeshes.Draw(batch, depthMaterial);
+    }
+
     void DrawPass(int mask, bool shadows, Vector3 eye)
     {
         var scene = engine.Rendering.Scene;
@@ -220,7 +236,11 @@ public sealed class WorldRenderer : IDisposable
             else opaque.Add(item);
         }
         opaque.Sort(nearestFirst);
-        foreach (var item in opaque) DrawRenderer(item, shadows, transparentPass: false);
+        foreach (var item in opaque)
+        {
+            DrawRenderer(item, shadows, transparentPass: false);
+            flush.Drawn();
+        }
         Rlgl.DisableBackfaceCulling();
         foreach (var sprite in scene.SpriteRenderers)
             if (Visible(sprite.Object.Layer, mask) && textures.Get(sprite.sprite) is { } texture) SpriteDrawing.Draw(sprite, texture);
@@ -302,6 +322,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        batchMeshes.Dispose();
         textures.Dispose();
         shadowMap?.Dispose();
         shader?.Dispose();
