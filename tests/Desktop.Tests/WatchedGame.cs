@@ -40,7 +40,8 @@ internal sealed class WatchedGame : IDisposable
         lock (lines) return [.. lines];
     }
 
-    public void WaitForLine(string line) => WaitFor(() => Lines().Contains(line), $"the line \"{line}\"");
+    public void WaitForLine(string line, bool prefix = false) =>
+        WaitFor(() => prefix ? Lines().Any(l => l.StartsWith(line, StringComparison.Ordinal)) : Lines().Contains(line), $"the line \"{line}\"");
 
     void WaitFor(Func<bool> done, string what)
     {
@@ -66,16 +67,7 @@ internal sealed class WatchedGame : IDisposable
     public void ShotUntil(Func<Screenshot, bool> shows, string what) => WaitFor(() => shows(Screenshot()), what);
 
     // One xdotool call for the whole press, so the X server's auto-repeat cannot press it twice.
-    public void Key(string key) => Hold(key, 0.1f);
-
-    /// <summary>Holds the key down for the given time (a walk with W, say).</summary>
-    public void Hold(string key, float seconds) => Xdotool("keydown", key, "sleep", seconds.ToString("0.###", CultureInfo.InvariantCulture), "keyup", key);
-
-    /// <summary>Moves the mouse by so many pixels: with the cursor captured, the view turns.</summary>
-    public void Look(int dx, int dy) => Xdotool("mousemove_relative", "--", $"{dx}", $"{dy}");
-
-    /// <summary>A click at a point of the screen: on the view it captures the cursor.</summary>
-    public void ClickAt(int x, int y) => Xdotool("mousemove", $"{x}", $"{y}", "click", "1");
+    public void Key(string key) => Xdotool("keydown", key, "sleep", "0.1", "keyup", key);
 
     void Xdotool(params string[] args)
     {

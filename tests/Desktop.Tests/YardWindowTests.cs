@@ -51,52 +51,29 @@ public sealed class YardWindowTests : IDisposable
     static int Ring(Screenshot shot) => shot.Count(0.25f, 0.05f, 0.5f, 0.9f, RingArc);
 
     /// <summary>
-    /// Played with real keys and mouse: from the back door up the path to the shed's padlocked door, where E on the
-    /// padlock opens its game, drawn over the view as a ring with its arc. Headless runs see the game's objects, not
-    /// the ring on the screen.
+    /// Played with a real key: E on the padlock of the minigame's stage opens its game, drawn over the view as a ring
+    /// with its arc. Headless runs see the game's objects, not the ring on the screen. The stage has the hero facing
+    /// the lock from the start, so nothing depends on how far a key held in real time walks on a busy machine.
     /// </summary>
     [SkippableFact]
-    public void E_at_the_shed_padlock_draws_the_ring_of_its_game_over_the_view()
+    public void E_at_the_padlock_draws_the_ring_of_its_game_over_the_view()
     {
         Skip.If(GameProcess.FindOnPath("Xvfb") is null, "no Xvfb to run a window of the test's own");
         Skip.If(GameProcess.FindOnPath("xdotool") is null, "no xdotool to press the window's keys");
         using var xserver = new XServer(1280, 720);
-        using var game = new WatchedGame(xserver.Display, Path.Combine(dir, "played"), "--scene", "Yard");
-        game.WaitForLine("Episode Clear Black");
-        // A click on the view captures the cursor; then up the path, across to the shed and up to its door, the view
-        // lowered to the padlock on it (about 12 mouse pixels a degree). The Rabbit is behind the shed meanwhile.
-        game.ClickAt(640, 360);
-        game.Look(375, 0);
-        game.Hold("w", 1.95f);
-        game.Look(540, 0);
-        game.Hold("w", 1.15f);
-        game.Look(-910, 0);
-        game.Hold("w", 0.5f);
-        game.Look(228, 145);
-        game.Hold("w", 0.15f);
-        game.Look(10, 30);
+        using var game = new WatchedGame(xserver.Display, Path.Combine(dir, "played"), "--scene", "MinigameStage");
+        game.WaitForLine("First frame presented", prefix: true);
         int before = Ring(game.Screenshot());
         Assert.True(before < 200, $"{before} ring-coloured pixels before the padlock was used");
 
-        // Walked by real time, the hero ends up a little off where it was aimed: the view searches round the padlock,
-        // nearest first, pressing E at each step, until the ring shows. While the Rabbit mutters a line somewhere in
-        // the yard the interface hides the interact button and E does nothing, so the search goes round again.
+        // E before the interaction ray has found the lock does nothing: pressed again until the ring shows.
         int shown = 0;
-        var (x, y) = (0, 0);
-        foreach (var (dx, dy) in Enumerable.Repeat(Around(step: 24, reach: 2), 3).SelectMany(round => round))
+        game.ShotUntil(shot =>
         {
-            game.Look(dx - x, dy - y);
-            (x, y) = (dx, dy);
+            if ((shown = Ring(shot)) > 2000) return true;
             game.Key("e");
-            if ((shown = Ring(game.Screenshot())) > 2000) break;
-        }
+            return false;
+        }, "the ring after E at the padlock");
         Assert.True(shown > 2000, $"only {shown} ring-coloured pixels after E at the padlock (before: {before})");
     }
-
-    // Offsets of a square grid round the origin, nearest first.
-    static IEnumerable<(int X, int Y)> Around(int step, int reach) =>
-        from i in Enumerable.Range(-reach, 2 * reach + 1)
-        from j in Enumerable.Range(-reach, 2 * reach + 1)
-        orderby i * i + j * j
-        select (i * step, j * step);
 }
