@@ -24,6 +24,7 @@ public abstract class Component : IDestroyable
     internal readonly int[] hookIndex = [-1, -1, -1, -1];
     internal ComponentTypeInfo? typeInfo;
     internal List<Routine>? routines;
+    HashSet<string>? reported;
 
     public SceneObject Object => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => Object.Transform;
@@ -99,6 +100,12 @@ public abstract class Component : IDestroyable
     public void CancelInvoke() => Engine.Current.Scheduler.CancelInvokes(this, null);
     public void CancelInvoke(string method) => Engine.Current.Scheduler.CancelInvokes(this, method);
     public bool IsInvoking(string method) => Engine.Current.Scheduler.IsInvoking(this, method);
+
+    /// <summary>
+    /// True the first time a problem of this component comes up under <paramref name="key"/>, false after: a
+    /// misconfigured component says so once, not on every frame or press.
+    /// </summary>
+    protected bool FirstReport(string key) => (reported ??= new HashSet<string>(StringComparer.Ordinal)).Add(key);
 
     public override string ToString() => owner is null ? GetType().Name : $"{owner.Transform.Path}:{GetType().Name}";
 }

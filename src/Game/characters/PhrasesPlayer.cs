@@ -27,7 +27,6 @@ public class PhrasesPlayer : Component
     public float dist;
 
     Routine? waiting;
-    bool reportedEmpty;
 
     protected override void OnStart()
     {
@@ -55,8 +54,7 @@ public class PhrasesPlayer : Component
         }
         if (phrasesBlocks.Count == 0)
         {
-            if (!reportedEmpty) Log.Error($"{this}: no phrase blocks to say");
-            reportedEmpty = true;
+            if (FirstReport(nameof(phrasesBlocks))) Log.Error($"{this}: no phrase blocks to say");
             return;
         }
         nextSound = System.Math.Clamp(nextSound, 0, phrasesBlocks.Count - 1);

@@ -10,7 +10,6 @@ public class CustomSoundEmitter : Component
 {
     public AudioSource? source;
 
-    bool reportedNoSource;
 
     public void PlaySound(AudioClip? clip)
     {
@@ -35,8 +34,6 @@ public class CustomSoundEmitter : Component
 
     void ReportNoSource(string what)
     {
-        if (reportedNoSource) return;
-        reportedNoSource = true;
-        Log.Error($"{this}: no source to play {what} on.");
+        if (FirstReport(nameof(source))) Log.Error($"{this}: no source to play {what} on.");
     }
 }

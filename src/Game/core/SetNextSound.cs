@@ -12,15 +12,13 @@ public class SetNextSound : Component
     public AudioSource? source;
     public int interval = 1;
 
-    bool reported;
 
     public void Activate()
     {
         int count = sounds.Length;
         if (count == 0 || !Exists(source))
         {
-            if (!reported) Log.Error($"{this}: {(count == 0 ? "has no sounds" : "has no source")}: nothing is played.");
-            reported = true;
+            if (FirstReport(nameof(sounds))) Log.Error($"{this}: {(count == 0 ? "has no sounds" : "has no source")}: nothing is played.");
             return;
         }
         // Kept inside the list whatever the authored index and step.

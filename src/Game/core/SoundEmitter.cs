@@ -27,8 +27,6 @@ public class SoundEmitter : Component
     public bool deactivateAfterPlay;
     public bool deleteAfterDeactivate;
 
-    bool reportedNoSource;
-    bool reportedEmpty;
 
     protected override void OnCreate()
     {
@@ -70,11 +68,7 @@ public class SoundEmitter : Component
             return 0f;
         }
         if (Exists(source)) source.PlayOneShot(clip);
-        else if (!reportedNoSource)
-        {
-            reportedNoSource = true;
-            Log.Error($"{this}: no source to play {clip} on.");
-        }
+        else if (FirstReport(nameof(source))) Log.Error($"{this}: no source to play {clip} on.");
         return clip.Length;
     }
 
@@ -113,9 +107,7 @@ public class SoundEmitter : Component
 
     void ReportEmpty(string what)
     {
-        if (reportedEmpty) return;
-        reportedEmpty = true;
-        Log.Error($"{this}: {what}: nothing is played.");
+        if (FirstReport(nameof(sounds))) Log.Error($"{this}: {what}: nothing is played.");
     }
 
     static int Wrap(int index, int count) => ((index % count) + count) % count;

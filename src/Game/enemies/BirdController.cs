@@ -46,8 +46,6 @@ public partial class BirdController : Component
     public float idleSoundChance = 0.1f;
     public SimpleState currentState;
 
-    readonly HashSet<string> reported = new(StringComparer.Ordinal);
-
     public AnimationPlayer? Puppeteer => _Puppeteer;
     public SimpleState State => currentState;
 
@@ -254,6 +252,6 @@ public partial class BirdController : Component
 
     void ReportOnce(string field, string message)
     {
-        if (reported.Add(field)) Log.Error(message);
+        if (FirstReport(field)) Log.Error(message);
     }
 }

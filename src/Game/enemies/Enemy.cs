@@ -101,9 +101,6 @@ public partial class Enemy : Character
     public SceneEvent patrolWateredEvent = new();
     public SceneEvent patrolKnockedEvent = new();
 
-    // Roles already reported missing, so a missing state is one error, not one per frame.
-    readonly HashSet<string> missingReported = new(StringComparer.Ordinal);
-
     public bool agressive => agression > 1;
     public bool CanSeePlayer { get => canSeePlayer; set => canSeePlayer = value; }
     public AnimationPlayer? Puppeteer => _Puppeteer;
@@ -170,7 +167,7 @@ public partial class Enemy : Character
     internal void EnterRole(EnemyState? state, string role, SceneObject? obj = null)
     {
         if (SetState(state, obj)) return;
-        if (missingReported.Add(role)) Log.Error($"{this}: no {role} asset to enter; the enemy falls back to its idle, patrol or start state.");
+        if (FirstReport(role)) Log.Error($"{this}: no {role} asset to enter; the enemy falls back to its idle, patrol or start state.");
         if (SetState(idleState) || SetState(patrolState) || SetState(startState)) return;
         currentState?.ExitState();
         currentState = null;
@@ -182,7 +179,7 @@ public partial class Enemy : Character
     /// <summary>Logs the error the first time its key comes up.</summary>
     internal void ReportOnce(string key, string message)
     {
-        if (missingReported.Add(key)) Log.Error($"{this}: {message}");
+        if (FirstReport(key)) Log.Error($"{this}: {message}");
     }
 
     /// <summary>Seek, or idle when the enemy has no seek state.</summary>

@@ -39,7 +39,6 @@ public class UsableItem : Component
     public int ammo;
 
     Action? languageChanged;
-    bool warned;
 
     protected override void OnStart()
     {
@@ -79,8 +78,6 @@ public class UsableItem : Component
     /// <summary>A misconfigured item says so once, not on every press.</summary>
     protected void WarnOnce(string problem)
     {
-        if (warned) return;
-        warned = true;
-        Log.Warning($"{Object.Transform.Path}/{GetType().Name}: {problem}");
+        if (FirstReport("")) Log.Warning($"{Object.Transform.Path}/{GetType().Name}: {problem}");
     }
 }

@@ -9,14 +9,11 @@ public class HidrantWaterSpowner : Component
 {
     public SceneObject? water;
 
-    bool reported;
-
     public void Activate()
     {
         if (!Exists(water))
         {
-            if (!reported) Log.Error($"{this}: no water effect to spawn (water is unset).");
-            reported = true;
+            if (FirstReport(nameof(water))) Log.Error($"{this}: no water effect to spawn (water is unset).");
             return;
         }
         var copy = Resources.Instantiate(water, Transform);

@@ -11,7 +11,6 @@ public class Minigame : Component
     public int customIntParam;
     public Interactable? source;
 
-    bool reportedNoSource;
 
     public virtual void Open() { }
 
@@ -23,8 +22,6 @@ public class Minigame : Component
             source.Complete();
             return;
         }
-        if (reportedNoSource) return;
-        reportedNoSource = true;
-        Log.Error($"{this}: won, but no interactable opened it (source is unset): nothing completes.");
+        if (FirstReport(nameof(source))) Log.Error($"{this}: won, but no interactable opened it (source is unset): nothing completes.");
     }
 }
